@@ -1,0 +1,34 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>The mouse as the single touch, in engine screen space (origin bottom-left).</summary>
+internal sealed class RaylibPointer : IPointerSource
+{
+    readonly StringBuilder _typed = new();
+
+    public PointerSample Sample()
+    {
+        var p = Raylib.GetMousePosition();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _typed.Clear();
+        for (int ch = Raylib.GetCharPressed(); ch > 0; ch = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(ch));
+        var down = KeyMask.None; var heldKeys = KeyMask.None;
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) down |= KeyMask.Tab;
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) down |= KeyMask.Backspace;
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) down |= KeyMask.Enter;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) down |= KeyMask.Escape;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift)) heldKeys |= KeyMask.LeftShift;
+        return new PointerSample
+        {
+            Position = new Vector2(p.X, Screen.Height - p.Y),
+            Held = held,
+            TouchCount = held ? 1 : 0,
+            Typed = _typed.Length > 0 ? _typed.ToString() : null,
+            KeysDown = down,
+            KeysHeld = heldKeys,
+        };
+    }
+}

@@ -1,0 +1,151 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Runs every step-wise routine. Routines resume once per frame after the updates, except those
+/// waiting for a fixed step (resumed after it) or the end of the frame (resumed after drawing).
+/// </summary>
+public static class RoutineScheduler
+{
+    static readonly List<Routine> _running = new();
+    static readonly List<Routine> _endOfFrame = new();
+    static readonly List<Routine> _fixed = new();
+    static int _depth;
+
+    /// <summary>Number of routines that have not ended.</summary>
+    public static int Count { get { int n = 0; foreach (var r in _running) if (!r.IsDone) n++; return n; } }
+
+    internal static Routine Start(Component host, IEnumerator body)
+    {
+        var r = new Routine { Host = host };
+        if (body == null) { r.IsDone = true; return r; }
+        if (host == null || !host.IsActiveAndEnabled)
+        {
+            Log.Warning($"Routine not started: host {host?.ToString() ?? "none"} is inactive");
+            r.IsDone = true;
+            return r;
+        }
+        r.Stack.Push(body);
+        (host.Routines ??= new List<Routine>(2)).Add(r);
+        _running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal static void StopAll(Component host)
+    {
+        var list = host.Routines;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--) list[i].Stop();
+        list.Clear();
+    }
+
+    /// <summary>Runs the routine until its next wait.</summary>
+    static void Advance(Routine r)
+    {
+        _depth++;
+        try
+        {
+            while (!r.IsDone && r.Stack.Count > 0)
+            {
+                var top = r.Stack.Peek();
+                bool moved;
+                try { moved = top.MoveNext(); }
+                catch (Exception e)
+                {
+                    Log.Error($"Routine on {r.Host} failed: {e}");
+                    r.Stop();
+                    break;
+                }
+                if (r.IsDone) break;
+                if (!moved) { r.Stack.Pop(); continue; }
+                if (SetWait(r, top.Current)) return;
+            }
+            Finish(r);
+        }
+        finally { _depth--; }
+    }
+
+    static void Finish(Routine r)
+    {
+        r.IsDone = true;
+        r.Host?.Routines?.Remove(r);
+    }
+
+    /// <summary>Records what the routine waits for; false when it may go on at once (a nested routine was pushed).</summary>
+    static bool SetWait(Routine r, object y)
+    {
+        r.Instruction = null; r.Awaited = null;
+        switch (y)
+        {
+            case null: r.Kind = Routine.WaitKind.NextFrame; return true;
+            case WaitForSeconds w: r.Kind = Routine.WaitKind.ScaledTime; r.WakeTime = Time.TimeSinceStart + w.Seconds; return true;
+            case WaitForSecondsRealtime w: r.Kind = Routine.WaitKind.RealTime; r.WakeTime = Time.RealtimeSinceStartup + w.Seconds; return true;
+            case WaitForEndOfFrame: r.Kind = Routine.WaitKind.EndOfFrame; _endOfFrame.Add(r); return true;
+            case WaitForFixedUpdate: r.Kind = Routine.WaitKind.FixedStep; _fixed.Add(r); return true;
+            case Routine other:
+                if (other.IsDone) { r.Kind = Routine.WaitKind.NextFrame; return true; }
+                r.Kind = Routine.WaitKind.Routine; r.Awaited = other; return true;
+            case IYieldInstruction ins:
+                r.Kind = Routine.WaitKind.Instruction; r.Instruction = ins; return true;
+            case IEnumerator nested: r.Stack.Push(nested); return false;
+            default: r.Kind = Routine.WaitKind.NextFrame; return true;
+        }
+    }
+
+    /// <summary>Resumes the routines whose waits are over; called once per frame by the loop.</summary>
+    internal static void ResumeFrame()
+    {
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _running[i];
+            if (r.IsDone) continue;
+            switch (r.Kind)
+            {
+                case Routine.WaitKind.NextFrame: break;
+                case Routine.WaitKind.ScaledTime: if (Time.TimeSinceStart < r.WakeTime - 1e-5f) continue; break;
+                case Routine.WaitKind.RealTime: if (Time.RealtimeSinceStartup < r.WakeTime - 1e-5f) continue; break;
+                case Routine.WaitKind.Instruction: if (r.Instruction.KeepWaiting) continue; break;
+                case Routine.WaitKind.Routine: if (!r.Awaited.IsDone) continue; break;
+                default: continue;
+            }
+            Advance(r);
+        }
+        Compact();
+    }
+
+    internal static void ResumeEndOfFrame() => ResumeList(_endOfFrame, Routine.WaitKind.EndOfFrame);
+    internal static void ResumeFixed() => ResumeList(_fixed, Routine.WaitKind.FixedStep);
+
+    static readonly List<Routine> _scratch = new();
+
+    static void ResumeList(List<Routine> list, Routine.WaitKind kind)
+    {
+        if (list.Count == 0) return;
+        _scratch.Clear();
+        _scratch.AddRange(list);
+        list.Clear();
+        foreach (var r in _scratch)
+            if (!r.IsDone && r.Kind == kind) Advance(r);
+        _scratch.Clear();
+    }
+
+    static void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (!r.IsDone) _running[w++] = r;
+        }
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
+    }
+
+    internal static void Reset()
+    {
+        foreach (var r in _running) r.Stop();
+        _running.Clear(); _endOfFrame.Clear(); _fixed.Clear();
+    }
+}

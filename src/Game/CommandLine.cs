@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Tolva;
+
+/// <summary>The parsed command line.</summary>
+public sealed class CommandLine
+{
+    public bool Headless, Help, ForceLog;
+    public int Frames;
+    public int? Seed;
+    public string Screenshot, DataDir, InputFile, StatsFile;
+
+    /// <summary>Parses the arguments; on an unknown or malformed flag gives a message naming it.</summary>
+    public static bool TryParse(string[] args, out CommandLine o, out string error)
+    {
+        o = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--")) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help": case "-h": o.Help = true; break;
+                case "--log": o.ForceLog = true; break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out o.Frames) || o.Frames <= 0)
+                    { error = $"--frames needs a positive whole number, got \"{v}\""; return false; }
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                    { error = $"--seed needs a whole number, got \"{v}\""; return false; }
+                    o.Seed = s;
+                    break;
+                }
+                case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file name"; return false; } break;
+                case "--data-dir": if ((o.DataDir = Value()) == null) { error = "--data-dir needs a folder"; return false; } break;
+                case "--input": if ((o.InputFile = Value()) == null) { error = "--input needs a file name"; return false; } break;
+                case "--stats": if ((o.StatsFile = Value()) == null) { error = "--stats needs a file name"; return false; } break;
+                default: error = $"Unknown option \"{a}\""; return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Engine;
+using Engine.RaylibBackend;
+using Tolva.Content;
+
+namespace Tolva;
+
+/// <summary>Command line, choice of backend, and the run loop.</summary>
+public static class Program
+{
+    public const string GameName = "Plimsy Park";
+
+    const string Usage = """
+        Usage: run.sh [options]
+          --headless         run without a window or audio device
+          --frames N         quit after N frames
+          --screenshot FILE  write the last frame as PNG (window only)
+          --data-dir DIR     folder of the settings store, logs and analytics
+          --seed N           seed of the random source
+          --input FILE       script of timed pointer events ("<seconds> <down|move|up|tap> <x> <y>")
+          --log              keep the log on whatever the remote configuration says
+          --stats FILE       write frame-time and allocation statistics as JSON at exit
+          --help             show this text
+        """;
+
+    public static int Main(string[] args)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(Usage); return 0; }
+        return Run(options);
+    }
+
+    static int Run(CommandLine o)
+    {
+        var dataDir = o.DataDir ?? DefaultDataDir();
+        Directory.CreateDirectory(dataDir);
+        AppPaths.DataDir = dataDir;
+        FileLogSink fileLog = null;
+        try { fileLog = new FileLogSink(Path.Combine(dataDir, "game.log")); }
+        catch (Exception e) { Console.Error.WriteLine($"Log file unavailable in {dataDir}: {e.Message}"); }
+        Log.SetSinks(fileLog == null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), fileLog]);
+        Log.Forced = o.ForceLog;
+        Rng.Seed(o.Seed ?? Environment.TickCount);
+
+        IBackend backend;
+        IFrameClock clock;
+        if (o.Headless) { backend = new HeadlessBackend(); clock = new ManualClock(1f / 60f); }
+        else
+        {
+            try { backend = new RaylibBackend(GameName, 540, 960); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"No window could be opened ({e.Message}); use --headless or run under Xvfb.");
+                return 3;
+            }
+            clock = new RealClock();
+        }
+        Runtime.Initialize(backend, clock);
+        if (o.InputFile != null)
+        {
+            if (!File.Exists(o.InputFile)) { Console.Error.WriteLine($"Input script not found: {o.InputFile}"); return 2; }
+            Input.Source = ScriptedPointer.FromFile(o.InputFile);
+        }
+        if (o.StatsFile != null) Runtime.Stats = new FrameStats();
+
+        GameContent.RegisterAll();
+        SceneManager.LoadSceneNow(LauncherScene.First);
+        Runtime.Run(o.Frames);
+
+        if (o.Screenshot != null)
+        {
+            if (backend.Headless) Log.Warning("--screenshot needs a window; nothing was written in headless mode");
+            else if (!backend.SaveScreenshot(o.Screenshot)) Log.Error($"Screenshot could not be written to {o.Screenshot}");
+        }
+        Runtime.Shutdown();
+        Runtime.Stats?.Write(o.StatsFile);
+        fileLog?.Dispose();
+        return 0;
+    }
+
+    static string DefaultDataDir()
+    {
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(AppContext.BaseDirectory, "data");
+        return Path.Combine(baseDir, "plimsy-park");
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using Tolva.Event;
+using Tolva.Timer;
+
+namespace Tolva.Content;
+
+/// <summary>The two scenes of the game: the first scene, and "Launcher" with the managers and cameras.</summary>
+public static class LauncherScene
+{
+    public const string First = "Init";
+    public const string Launcher = "Launcher";
+
+    public static void Register()
+    {
+        SceneManager.Register(First, () => new GameObject("InitScene").AddComponent<InitScene>());
+        SceneManager.Register(Launcher, BuildLauncher);
+    }
+
+    static void BuildLauncher()
+    {
+        var mainCamera = BuildMainCamera();
+        var light = new GameObject("Directional Light");
+        light.Transform.LocalRotation = MathEx.Euler(50, -30, 0);
+        light.AddComponent<Light>();
+
+        var root = new GameObject("Launcher");
+        root.AddComponent<Tolva.Launcher>();
+        Manager<AudioManager>(root);
+        Manager<CallSubManager>(root);
+        Manager<PubSubManager>(root);
+        Manager<NetManager>(root);
+        Manager<TimerManager>(root);
+        var ui = Manager<UIManager>(root);
+        var frame = new GameObject("UIFrame", ui.Transform);
+        new GameObject("Root", frame.Transform);
+        new GameObject("Recycle", frame.Transform);
+        Manager<LanguageManager>(root);
+        var gm = Manager<GameManager>(root);
+        gm.mainCamera = mainCamera;
+        Manager<LoadingManager>(root);
+        Manager<PoolManager>(root);
+
+        BuildStage();
+    }
+
+    static T Manager<T>(GameObject launcher) where T : Component, new()
+    {
+        var go = new GameObject(typeof(T).Name, launcher.Transform);
+        return go.AddComponent<T>();
+    }
+
+    static Camera BuildMainCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+        go.Transform.LocalPosition = new Vector3(0, 20, -14);
+        go.Transform.LocalRotation = MathEx.Euler(55, 0, 0);
+        var cam = go.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 9f;
+        cam.Background = new Color(0.62f, 0.8f, 0.93f);
+        cam.CullingMask = ~(1 << Layers.NameToLayer("ModelRT"));
+        return cam;
+    }
+
+    /// <summary>Ground and a box, so a fresh window shows the drawing pipeline at work.</summary>
+    static void BuildStage()
+    {
+        var ground = new GameObject("Ground");
+        ground.Transform.LocalScale = new Vector3(1.4f, 1, 2f);
+        MeshRenderer.Add(ground, PrimitiveType.Plane, new Material("Lit", new Color(0.55f, 0.78f, 0.45f)));
+        var box = new GameObject("DemoBox");
+        box.Transform.LocalPosition = new Vector3(0, 1, 0);
+        box.Transform.LocalScale = new Vector3(2, 2, 2);
+        box.Transform.LocalRotation = MathEx.Euler(0, 30, 0);
+        MeshRenderer.Add(box, PrimitiveType.Cube, new Material("Lit", new Color(0.95f, 0.45f, 0.35f)));
+    }
+}

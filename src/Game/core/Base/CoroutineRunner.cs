@@ -1,0 +1,36 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// A shared, persistent host ("CoroutineRunner") on which plain objects run step-wise routines.
+/// Run, StopAll and Stopwatch create the host when needed; Stop never does.
+/// </summary>
+public sealed class CoroutineRunner : Component
+{
+    static CoroutineRunner _instance;
+
+    public static CoroutineRunner Instance
+    {
+        get
+        {
+            if (!_instance)
+            {
+                var go = new GameObject("CoroutineRunner");
+                EngineObject.DontDestroyOnLoad(go);
+                _instance = go.AddComponent<CoroutineRunner>();
+            }
+            return _instance;
+        }
+    }
+
+    public static Routine Run(IEnumerator routine) => Instance.StartCoroutine(routine);
+
+    public static void StopAll() => Instance.StopAllCoroutines();
+
+    public static void Stopwatch(Routine handle) => Instance.StopCoroutine(handle);
+
+    public static void Stop(Routine handle)
+    {
+        if (_instance && handle != null) _instance.StopCoroutine(handle);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Tolva.Event;
+
+/// <summary>Empty base of message payload records.</summary>
+public class Args { }
