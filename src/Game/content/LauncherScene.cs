@@ -32,15 +32,15 @@ public static class LauncherScene
         Manager<NetManager>(root);
         Manager<TimerManager>(root);
         var ui = Manager<UIManager>(root);
-        var frame = new GameObject("UIFrame", ui.Transform);
-        new GameObject("Root", frame.Transform);
-        new GameObject("Recycle", frame.Transform);
+        LauncherUi.BuildFrame(ui.GameObject);
         Manager<LanguageManager>(root);
         var gm = Manager<GameManager>(root);
         gm.mainCamera = mainCamera;
         Manager<LoadingManager>(root);
         Manager<PoolManager>(root);
 
+        LauncherUi.BuildCanvas(gm);
+        LauncherStartScreen.Build(root);
         BuildStage();
     }
 

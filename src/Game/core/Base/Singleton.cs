@@ -8,12 +8,34 @@ public abstract class Singleton<T> where T : Singleton<T>, new()
     static T _instance;
     readonly int _ownerKey = OwnerId.Next();
 
-    public static T Instance => _instance ??= new T();
+    public static T Instance
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                _instance = new T();
+                Singletons.Track(() => _instance = null);
+            }
+            return _instance;
+        }
+    }
 
     /// <summary>Unique owner key for subscriptions and timers.</summary>
     public override int GetHashCode() => _ownerKey;
     public override bool Equals(object obj) => ReferenceEquals(this, obj);
+}
 
-    /// <summary>Drops the instance so the next access makes a fresh one (tests, data reset).</summary>
-    internal static void ResetInstance() => _instance = null;
+/// <summary>Forgets every plain manager made so far, so the next access makes fresh ones (a restart of the game state in tests).</summary>
+public static class Singletons
+{
+    static readonly List<Action> _resets = new();
+
+    internal static void Track(Action reset) => _resets.Add(reset);
+
+    public static void ResetAll()
+    {
+        foreach (var r in _resets) r();
+        _resets.Clear();
+    }
 }
