@@ -23,4 +23,29 @@ public class LauncherTests
         }
         Assert.True(last < delivered);
     }
+
+    [Fact]
+    public void A_manager_on_an_inactive_object_is_not_initialised_and_InitGame_follows_the_end_of_frame()
+    {
+        using var host = new GameHost();
+        Engine.SceneManager.Register("Mini", () =>
+        {
+            var root = new Engine.GameObject("Launcher");
+            root.AddComponent<Launcher>();
+            new Engine.GameObject("PubSubManager", root.Transform).AddComponent<Tolva.Event.PubSubManager>();
+            var hidden = new Engine.GameObject("TimerManager", root.Transform);
+            hidden.AddComponent<Tolva.Timer.TimerManager>();
+            hidden.SetActive(false);
+        });
+        Engine.SceneManager.LoadSceneNow("Mini");
+        bool delivered = false;
+        host.Frames(1);
+        Tolva.Event.PubSubManager.Instance.Register(GameGlobalEventConfig.EventId_InitGame, 1, () => delivered = true);
+        Assert.True(host.Log.Contains("初始化：PubSubManager"));
+        Assert.False(host.Log.Contains("初始化：TimerManager"));
+        Assert.False(delivered);
+        host.Frames(1);
+        Assert.True(delivered);
+        Assert.True(Engine.World.Roots.Any(r => r.Name == "Launcher"));
+    }
 }

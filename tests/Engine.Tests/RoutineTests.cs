@@ -1,0 +1,92 @@
+using System.Collections;
+using Engine;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class RoutineTests : EngineTest
+{
+    sealed class Host : Component { }
+
+    static Host NewHost() => new GameObject("host").AddComponent<Host>();
+
+    // Index of the frame (0 = the first step) in which the routine reached each mark.
+    static IEnumerator Marks(List<int> marks, params object[] waits)
+    {
+        marks.Add(Time.FrameCount);
+        foreach (var w in waits) { yield return w; marks.Add(Time.FrameCount); }
+    }
+
+    public static IEnumerable<object[]> Waits()
+    {
+        yield return ["next frame", null, 0];
+        yield return ["0.5 scaled seconds", new WaitForSeconds(0.5f), 29];
+        yield return ["0.1 real seconds", new WaitForSecondsRealtime(0.1f), 5];
+        yield return ["end of frame", WaitForEndOfFrame.Instance, 0];
+        yield return ["fixed step", WaitForFixedUpdate.Instance, 1];
+    }
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void Each_wait_resumes_on_its_frame(string name, object wait, int frame)
+    {
+        var marks = new List<int>();
+        NewHost().StartCoroutine(Marks(marks, new[] { wait }));
+        Assert.Single(marks);
+        Frames(40);
+        Assert.True(marks.Count == 2, name);
+        Assert.Equal(frame, marks[1]);
+    }
+
+    [Fact]
+    public void Conditions_nested_routines_and_awaited_routines_resume_when_done()
+    {
+        bool flag = false;
+        var host = NewHost();
+        var marks = new List<int>();
+        var inner = host.StartCoroutine(Marks(new List<int>(), null, null, null));
+        host.StartCoroutine(Marks(marks, new WaitUntil(() => flag), Marks(new List<int>(), (object)null), inner, new WaitWhile(() => flag)));
+        Frames(2);
+        Assert.Single(marks);
+        flag = true;
+        Frames(1);
+        Assert.Equal(2, marks.Count);
+        Frames(3);
+        Assert.Equal(4, marks.Count);
+        flag = false;
+        Frames(1);
+        Assert.Equal(5, marks.Count);
+    }
+
+    [Fact]
+    public void Routines_stop_by_handle_by_stop_all_and_when_the_host_goes_inactive()
+    {
+        var host = NewHost();
+        var a = new List<int>(); var b = new List<int>(); var c = new List<int>();
+        var ra = host.StartCoroutine(Marks(a, null, null));
+        host.StopCoroutine(ra);
+        host.StartCoroutine(Marks(b, null, null));
+        host.StopAllCoroutines();
+        var rc = host.StartCoroutine(Marks(c, null, Marks(new List<int>(), null, null)));
+        host.GameObject.SetActive(false);
+        Frames(5);
+        Assert.Single(a); Assert.Single(b); Assert.Single(c);
+        Assert.True(ra.IsDone && rc.IsDone);
+        host.GameObject.SetActive(true);
+        Assert.Null(Record.Exception(() => Frames(2)));
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_others_go_on()
+    {
+        var host = NewHost();
+        var ok = new List<int>();
+        host.StartCoroutine(Failing());
+        host.StartCoroutine(Marks(ok, null, null));
+        Frames(3);
+        Assert.Equal(3, ok.Count);
+        Assert.True(LogSink.Contains("failed"));
+
+        static IEnumerator Failing() { yield return null; throw new InvalidOperationException("boom"); }
+    }
+}
