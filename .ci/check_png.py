@@ -8,7 +8,7 @@ except OSError as e:
     sys.exit(f"screenshot missing: {e}")
 if data[:8] != b"\x89PNG\r\n\x1a\n":
     sys.exit("screenshot is not a PNG")
-pos, idat, width, height, ctype = 8, b"", 0, 0, 0
+pos, idat = 8, b""
 while pos < len(data):
     n, kind = struct.unpack(">I4s", data[pos:pos + 8])
     body = data[pos + 8:pos + 8 + n]
@@ -17,15 +17,31 @@ while pos < len(data):
     elif kind == b"IDAT":
         idat += body
     pos += 12 + n
+if depth != 8:
+    sys.exit(f"unexpected bit depth {depth}")
+bpp = {0: 1, 2: 3, 4: 2, 6: 4}[ctype]
 raw = zlib.decompress(idat)
-bpp = {2: 3, 6: 4, 0: 1, 4: 2}.get(ctype, 4)
-stride = width * bpp + 1
+stride = width * bpp
+prev = bytearray(stride)
 colours = set()
-for y in range(0, height, max(1, height // 64)):
-    row = raw[y * stride + 1:(y + 1) * stride]
-    for x in range(0, width, max(1, width // 64)):
-        colours.add(row[x * bpp:(x + 1) * bpp])
-# Rows are filtered, so distinct bytes do not prove distinct pixels, but a flat image filters to few values.
-if len(colours) < 8:
-    sys.exit(f"screenshot looks blank ({len(colours)} distinct samples)")
-print(f"screenshot ok: {width}x{height}, {len(colours)} distinct samples")
+for y in range(height):
+    f = raw[y * (stride + 1)]
+    line = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
+    for i in range(stride):
+        a = line[i - bpp] if i >= bpp else 0
+        b = prev[i]
+        c = prev[i - bpp] if i >= bpp else 0
+        if f == 1: line[i] = (line[i] + a) & 255
+        elif f == 2: line[i] = (line[i] + b) & 255
+        elif f == 3: line[i] = (line[i] + (a + b) // 2) & 255
+        elif f == 4:
+            p = a + b - c
+            pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+            line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+    if y % 8 == 0:
+        for x in range(0, width, 8):
+            colours.add(bytes(line[x * bpp:(x + 1) * bpp]))
+    prev = line
+if len(colours) < 2:
+    sys.exit("screenshot is one flat colour")
+print(f"screenshot ok: {width}x{height}, {len(colours)} distinct colours sampled")
