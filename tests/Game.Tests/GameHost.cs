@@ -79,6 +79,7 @@ public sealed class GameHost : IDisposable
         WallClock.Use(null);
         Engine.Settings.Use(null);
         Engine.Log.Enabled = true;
+        Engine.Log.Forced = false;
         Engine.Log.SetSinks(new ConsoleLogSink());
         try { Directory.Delete(DataDir, true); } catch { }
     }
