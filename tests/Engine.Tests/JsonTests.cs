@@ -79,4 +79,11 @@ public class JsonTests
         if (ok) Assert.True(r.on);
         else Assert.NotNull(error);
     }
+
+    [Fact]
+    public void A_property_table_is_written_in_insertion_order_with_numbers_as_numbers()
+    {
+        var table = new Dictionary<string, object> { ["level"] = 3, ["time"] = 1.5f, ["first"] = true, ["name"] = "名", ["day"] = DayOfWeek.Monday };
+        Assert.Equal("{\"level\":3,\"time\":1.5,\"first\":true,\"name\":\"名\",\"day\":1}", Json.ToJson(table));
+    }
 }
