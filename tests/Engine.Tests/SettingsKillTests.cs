@@ -17,30 +17,46 @@ public class SettingsKillTests
         using var dir = new TempDir();
         var path = dir.File("settings.json");
         var random = new Random(7);
+        // One undisturbed run tells how long 50 saves take here; kills then fall within that span.
+        int span = Math.Max(5, (int)RunSaver(tool, path, -1, out _).TotalMilliseconds);
         int killedMidway = 0;
         for (int trial = 0; trial < 20; trial++)
         {
-            var psi = new ProcessStartInfo("dotnet", [tool, path, "50"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var p = Process.Start(psi)!;
-            Assert.Equal("start", p.StandardOutput.ReadLine());
-            int saved = 0;
-            var reader = Task.Run(() => { while (p.StandardOutput.ReadLine() is { } line) if (line.StartsWith("saved")) saved++; });
-            Thread.Sleep(random.Next(0, 40));
-            try { p.Kill(); } catch (InvalidOperationException) { }
-            p.WaitForExit();
-            reader.Wait();
+            RunSaver(tool, path, random.Next(0, span), out int saved);
             if (saved < 50) killedMidway++;
 
             var store = new FileSettingsStore(path);
             Assert.Null(store.DamagedCopy);
             int n = store.GetInt("save");
-            if (n > 0) Assert.StartsWith($"{{\"save\": {n}, ", store.GetString("PlayerSaveData0"));
+            Assert.True(n > 0);
+            Assert.StartsWith($"{{\"save\": {n}, ", store.GetString("PlayerSaveData0"));
         }
         Assert.True(killedMidway >= 10, $"only {killedMidway} of 20 runs were killed while saving");
+    }
+
+    /// <summary>Runs the saver for 50 saves, killing it after <paramref name="killAfterMs"/> (never when negative); returns the time from its start to its end.</summary>
+    static TimeSpan RunSaver(string tool, string path, int killAfterMs, out int saved)
+    {
+        var psi = new ProcessStartInfo("dotnet", [tool, path, "50"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var p = Process.Start(psi)!;
+        Assert.Equal("start", p.StandardOutput.ReadLine());
+        var clock = Stopwatch.StartNew();
+        int count = 0;
+        var reader = Task.Run(() => { while (p.StandardOutput.ReadLine() is { } line) if (line.StartsWith("saved")) count++; });
+        if (killAfterMs >= 0)
+        {
+            Thread.Sleep(killAfterMs);
+            try { p.Kill(); } catch (InvalidOperationException) { }
+        }
+        p.WaitForExit();
+        var elapsed = clock.Elapsed;
+        reader.Wait();
+        saved = count;
+        return elapsed;
     }
 }
