@@ -151,4 +151,20 @@ public class SaveDataTests
         Assert.Empty(host.Settings.Keys);
         Assert.False(host.Settings.Dirty);
     }
+
+    [Fact]
+    public void A_damaged_settings_file_is_moved_aside_and_the_game_starts_fresh()
+    {
+        using var host = new GameHost();
+        var path = Path.Combine(host.DataDir, "settings.json");
+        File.WriteAllText(path, "{\"PlayerSaveData0\": \"{\\\"total_login_day\\\": 4");
+        var store = new FileSettingsStore(path);
+        Settings.Use(store);
+        host.BootToGame();
+        Assert.Null(GameManager.Instance.StartupError);
+        Assert.True(File.Exists(store.DamagedCopy));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("unreadable"));
+        var player = Json.FromJson<PlayerSaveData>(new FileSettingsStore(path).GetString("PlayerSaveData0"));
+        Assert.Equal(1, player.total_login_day);
+    }
 }

@@ -52,6 +52,7 @@ public sealed class GameManager : MonoSingleton<GameManager>, IManager
     void RegsiterPubSub()
     {
         var bus = PubSubManager.Instance;
+        if (!bus) return;
         int key = GetHashCode();
         bus.Register(GameGlobalEventConfig.EventId_InitGame, key, InitGame);
         bus.Register(GameGlobalEventConfig.EventId_ChangeBGMState, key, OnChangeBGM);
