@@ -9,6 +9,7 @@ namespace Tolva;
 public static class Program
 {
     public const string GameName = "Plimsy Park";
+    public const string SettingsFileName = "settings.json";
 
     const string Usage = """
         Usage: run.sh [options]
@@ -48,6 +49,8 @@ public static class Program
         Log.SetSinks(fileLog == null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), fileLog]);
         Log.Forced = o.ForceLog;
         Rng.Seed(o.Seed ?? Environment.TickCount);
+        Settings.Use(new FileSettingsStore(Path.Combine(dataDir, SettingsFileName)));
+        AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
 
         IBackend backend;
         IFrameClock clock;
@@ -80,6 +83,7 @@ public static class Program
             else if (!backend.SaveScreenshot(o.Screenshot)) Log.Error($"Screenshot could not be written to {o.Screenshot}");
         }
         Runtime.Shutdown();
+        Settings.Store.Flush();
         Runtime.Stats?.Write(o.StatsFile);
         fileLog?.Dispose();
         return 0;

@@ -1,29 +1,40 @@
 using Engine;
+using GameConfig;
 using Tolva;
+using Tolva.AdrRes;
 using Tolva.Content;
 
 namespace Game.Tests;
 
 /// <summary>
 /// Runs the real game headless and deterministic: a manual clock of 1/60 s frames, a seeded random
-/// source, a scripted pointer, a temporary data folder and a log kept in memory.
+/// source, a scripted pointer, a wall clock fixed at <see cref="StartTime"/> (UTC), an in-memory
+/// settings store, the repository's asset files (tests may add or hide assets in memory through
+/// <see cref="AssetCatalogue"/>), a temporary data folder and a log kept in memory.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    public static readonly DateTime StartTime = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
+
     public readonly MemoryLogSink Log = new();
     public readonly ScriptedPointer Pointer = new();
     public readonly ManualClock Clock = new(1f / 60f);
+    public readonly ManualWallClock Wall = new(StartTime);
+    public readonly MemorySettingsStore Settings = new();
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "plimsy-tests", Guid.NewGuid().ToString("N"));
 
     public GameHost(int seed = 1)
     {
         Runtime.Reset(Clock, new HeadlessBackend { Pointer = Pointer });
         Input.Source = Pointer;
-        Singletons.ResetAll();
+        ResetGameState();
         Engine.Log.SetSinks(Log);
         Engine.Log.Enabled = true;
         Engine.Log.Forced = false;
         Rng.Seed(seed);
+        WallClock.Use(Wall);
+        Engine.Settings.Use(Settings);
+        AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
         Directory.CreateDirectory(DataDir);
         AppPaths.DataDir = DataDir;
         GameContent.RegisterAll();
@@ -40,10 +51,35 @@ public sealed class GameHost : IDisposable
     public void Seconds(float s) => Runtime.RunSeconds(s);
     public bool RunUntil(Func<bool> condition, int maxFrames = 6000) => Runtime.RunUntil(condition, maxFrames);
 
+    /// <summary>Boots and runs until the start-up routine has finished (or stopped on a fault).</summary>
+    public GameHost BootToGame(int maxFrames = 600)
+    {
+        Boot();
+        RunUntil(() => Log.Contains("游戏初始化完毕") || (GameManager.Instance && GameManager.Instance.StartupError != null), maxFrames);
+        return this;
+    }
+
+    static void ResetGameState()
+    {
+        Singletons.ResetAll();
+        AdrResManager.Reset();
+        ConfigData.Reset();
+        PrefsDataService.Reset();
+        GlobalConfig.Reset();
+        TimerUtil.Reset();
+        ComponentFindUtil.Reset();
+        BMSConfig.data = new BMSConfigData();
+        BMSConfig.isReceiveBms = BMSConfig.isReceiveTimeOut = false;
+    }
+
     public void Dispose()
     {
         Runtime.Reset();
-        Singletons.ResetAll();
+        ResetGameState();
+        WallClock.Use(null);
+        Engine.Settings.Use(null);
+        Engine.Log.Enabled = true;
+        Engine.Log.Forced = false;
         Engine.Log.SetSinks(new ConsoleLogSink());
         try { Directory.Delete(DataDir, true); } catch { }
     }

@@ -9,10 +9,10 @@ public class LauncherTests
     public void Every_manager_is_initialised_before_InitGame_is_delivered()
     {
         using var host = new GameHost().Boot();
-        host.RunUntil(() => host.Log.Contains("收到：EventId_InitGame"), 30);
+        host.RunUntil(() => host.Log.Contains("游戏初始化..."), 30);
         var lines = host.Log.Lines.Select(l => l.Text).ToList();
         string[] managers = ["AudioManager", "CallSubManager", "PubSubManager", "NetManager", "TimerManager", "UIManager", "LanguageManager", "GameManager", "LoadingManager", "PoolManager"];
-        int delivered = lines.FindIndex(l => l.Contains("收到：EventId_InitGame"));
+        int delivered = lines.FindIndex(l => l.Contains("游戏初始化..."));
         Assert.True(delivered > 0, "InitGame was not delivered");
         int last = -1;
         foreach (var m in managers)

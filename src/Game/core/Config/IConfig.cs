@@ -1,0 +1,5 @@
+/// <summary>Base of every configuration row: its key.</summary>
+public class IConfig
+{
+    public int id;
+}
