@@ -114,35 +114,100 @@ public readonly struct OrientedBox
         return p;
     }
 
-    /// <summary>Half the box's extent projected on axis <paramref name="l"/>.</summary>
-    float Radius(Vector3 l) =>
-        HalfExtents.X * MathF.Abs(Vector3.Dot(AxisX, l)) +
-        HalfExtents.Y * MathF.Abs(Vector3.Dot(AxisY, l)) +
-        HalfExtents.Z * MathF.Abs(Vector3.Dot(AxisZ, l));
+    /// <summary>True when the boxes share volume deeper than <see cref="Skin"/>.</summary>
+    public bool Overlaps(in OrientedBox other) =>
+        Separate(this, other, Vector3.Zero, float.PositiveInfinity, out float enter, out _) && enter <= 0f;
 
-    /// <summary>Candidate separating axis <paramref name="i"/> (0..14) of two boxes; false for a degenerate cross product.</summary>
-    static bool SeparatingAxis(in OrientedBox a, in OrientedBox b, int i, out Vector3 l)
+    /// <summary>
+    /// Separating-axis pass of box <paramref name="a"/> moving along unit <paramref name="dir"/>
+    /// (zero: standing still) against <paramref name="b"/>, over the three axes of each box and
+    /// their nine cross products, worked in <paramref name="a"/>'s frame. False when the boxes
+    /// never meet within <paramref name="maxDistance"/>; else <paramref name="enter"/> is the
+    /// distance of first contact (at most 0 when they already overlap) and <paramref name="axis"/>
+    /// the axis (0..14) that held them apart longest.
+    /// </summary>
+    static bool Separate(in OrientedBox a, in OrientedBox b, Vector3 dir, float maxDistance, out float enter, out int axis)
     {
-        if (i < 3) { l = a.Axis(i); return true; }
-        if (i < 6) { l = b.Axis(i - 3); return true; }
-        int k = i - 6;
-        var c = Vector3.Cross(a.Axis(k / 3), b.Axis(k % 3));
-        float len2 = c.LengthSquared();
-        if (len2 < 1e-8f) { l = default; return false; }
-        l = c / MathF.Sqrt(len2);
+        Span<float> r = stackalloc float[9];
+        Span<float> ar = stackalloc float[9];
+        for (int i = 0; i < 3; i++)
+        {
+            var ai = a.Axis(i);
+            for (int j = 0; j < 3; j++)
+            {
+                float v = Vector3.Dot(ai, b.Axis(j));
+                r[i * 3 + j] = v;
+                ar[i * 3 + j] = MathF.Abs(v) + 1e-6f; // rounding of near-parallel axes must not open a false gap
+            }
+        }
+        var between = b.Center - a.Center;
+        Span<float> t = stackalloc float[3];
+        Span<float> d = stackalloc float[3];
+        Span<float> ha = stackalloc float[3];
+        Span<float> hb = stackalloc float[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var ai = a.Axis(i);
+            t[i] = Vector3.Dot(between, ai);
+            d[i] = Vector3.Dot(dir, ai);
+            ha[i] = a.Half(i);
+            hb[i] = b.Half(i);
+        }
+
+        enter = float.NegativeInfinity;
+        axis = -1;
+        float exit = float.PositiveInfinity;
+        for (int k = 0; k < 15; k++)
+        {
+            float c, ra, rb, v, len = 1f;
+            if (k < 3)
+            {
+                c = t[k];
+                ra = ha[k];
+                rb = hb[0] * ar[k * 3] + hb[1] * ar[k * 3 + 1] + hb[2] * ar[k * 3 + 2];
+                v = d[k];
+            }
+            else if (k < 6)
+            {
+                int j = k - 3;
+                c = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
+                ra = ha[0] * ar[j] + ha[1] * ar[3 + j] + ha[2] * ar[6 + j];
+                rb = hb[j];
+                v = d[0] * r[j] + d[1] * r[3 + j] + d[2] * r[6 + j];
+            }
+            else
+            {
+                int i = (k - 6) / 3, j = (k - 6) % 3;
+                float len2 = 1f - r[i * 3 + j] * r[i * 3 + j];
+                if (len2 < 1e-6f) continue; // (nearly) parallel edges: the face axes decide
+                len = MathF.Sqrt(len2);
+                int i1 = (i + 1) % 3, i2 = (i + 2) % 3, j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                c = t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j];
+                ra = ha[i1] * ar[i2 * 3 + j] + ha[i2] * ar[i1 * 3 + j];
+                rb = hb[j1] * ar[i * 3 + j2] + hb[j2] * ar[i * 3 + j1];
+                v = d[i2] * r[i1 * 3 + j] - d[i1] * r[i2 * 3 + j];
+            }
+            float reach = ra + rb - Skin * len;
+            if (MathF.Abs(v) < 1e-9f * len)
+            {
+                if (MathF.Abs(c) >= reach) return false;
+                continue;
+            }
+            float t1 = (c - reach) / v, t2 = (c + reach) / v;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > enter) { enter = t1; axis = k; }
+            if (t2 < exit) exit = t2;
+            if (enter > exit || enter > maxDistance || exit < 0f) return false;
+        }
         return true;
     }
 
-    /// <summary>True when the boxes share volume deeper than <see cref="Skin"/>.</summary>
-    public bool Overlaps(in OrientedBox other)
+    /// <summary>World direction of separating axis <paramref name="k"/> of <see cref="Separate"/>.</summary>
+    static Vector3 AxisVector(in OrientedBox a, in OrientedBox b, int k)
     {
-        var between = other.Center - Center;
-        for (int i = 0; i < 15; i++)
-        {
-            if (!SeparatingAxis(this, other, i, out var l)) continue;
-            if (MathF.Abs(Vector3.Dot(between, l)) > Radius(l) + other.Radius(l) - Skin) return false;
-        }
-        return true;
+        if (k < 3) return a.Axis(k);
+        if (k < 6) return b.Axis(k - 3);
+        return Vector3.Normalize(Vector3.Cross(a.Axis((k - 6) / 3), b.Axis((k - 6) % 3)));
     }
 
     /// <summary>
@@ -189,33 +254,55 @@ public readonly struct OrientedBox
         normal = default;
         point = default;
         startsInside = false;
-        var between = other.Center - Center;
-        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
-        for (int i = 0; i < 15; i++)
-        {
-            if (!SeparatingAxis(this, other, i, out var l)) continue;
-            float c = Vector3.Dot(between, l);
-            float r = Radius(l) + other.Radius(l) - Skin;
-            float v = Vector3.Dot(direction, l);
-            if (MathF.Abs(v) < 1e-9f)
-            {
-                if (MathF.Abs(c) >= r) return false;
-                continue;
-            }
-            float t1 = (c - r) / v, t2 = (c + r) / v;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > enter) { enter = t1; normal = v > 0 ? -l : l; }
-            if (t2 < exit) exit = t2;
-            if (enter > exit) return false;
-        }
-        if (exit < 0f) return false;
+        if (!Separate(this, other, direction, maxDistance, out float enter, out int axis)) return false;
         if (enter <= 0f) { startsInside = true; return false; }
-        if (enter > maxDistance) return false;
         distance = enter;
-        var moved = Translated(direction * enter);
-        var onOther = other.ClosestPoint(moved.Support(-normal));
-        var onMoved = moved.ClosestPoint(other.Support(normal));
-        point = (onOther + onMoved) * 0.5f;
+        var l = AxisVector(this, other, axis);
+        normal = Vector3.Dot(l, direction) > 0f ? -l : l;
+        point = ContactPoint(Translated(direction * enter), other, normal, axis);
         return true;
+    }
+
+    /// <summary>
+    /// Where <paramref name="moved"/> touches <paramref name="other"/>, on the other box's surface:
+    /// exact when a corner meets a face or an edge meets an edge; where flat sides meet, the middle
+    /// of the touching side of one box, kept on the other.
+    /// </summary>
+    static Vector3 ContactPoint(in OrientedBox moved, in OrientedBox other, Vector3 normal, int axis)
+    {
+        if (axis < 3) return other.ClosestPoint(moved.ClosestPoint(other.Support(normal)));
+        if (axis < 6) return other.ClosestPoint(moved.Support(-normal));
+        int i = (axis - 6) / 3, j = (axis - 6) % 3;
+        var ea = moved.Axis(i) * moved.Half(i);
+        var eb = other.Axis(j) * other.Half(j);
+        var ca = moved.Support(-normal);
+        var cb = other.Support(normal);
+        ClosestOnSegments(ca - ea, ca + ea, cb - eb, cb + eb, out var pa, out var pb);
+        return other.ClosestPoint((pa + pb) * 0.5f);
+    }
+
+    /// <summary>The closest points of segments p1-q1 and p2-q2.</summary>
+    static void ClosestOnSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
+    {
+        Vector3 d1 = q1 - p1, d2 = q2 - p2, r = p1 - p2;
+        float a = d1.LengthSquared(), e = d2.LengthSquared(), f = Vector3.Dot(d2, r);
+        float s, t;
+        if (a <= 1e-12f && e <= 1e-12f) { c1 = p1; c2 = p2; return; }
+        if (a <= 1e-12f) { s = 0f; t = Math.Clamp(f / e, 0f, 1f); }
+        else
+        {
+            float c = Vector3.Dot(d1, r);
+            if (e <= 1e-12f) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
+            else
+            {
+                float b = Vector3.Dot(d1, d2), denom = a * e - b * b;
+                s = denom > 1e-12f ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0f) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
+                else if (t > 1f) { t = 1f; s = Math.Clamp((b - c) / a, 0f, 1f); }
+            }
+        }
+        c1 = p1 + d1 * s;
+        c2 = p2 + d2 * t;
     }
 }

@@ -67,17 +67,18 @@ internal sealed class TweenRunner : IEngineModule
         _started.Clear();
     }
 
+    /// <summary>Kills the target's tweens that exist now; tweens that completion callbacks start on it live on.</summary>
     internal int KillTarget(object target, bool complete)
     {
         if (target == null) return 0;
-        return KillIn(_running, target, complete) + KillIn(_started, target, complete);
+        int running = _running.Count, started = _started.Count;
+        return KillIn(_running, running, target, complete) + KillIn(_started, started, target, complete);
     }
 
-    static int KillIn(List<TweenCore> list, object target, bool complete)
+    static int KillIn(List<TweenCore> list, int count, object target, bool complete)
     {
         int killed = 0;
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (!c.Alive || c.Nested || !Equals(c.Target, target)) continue;

@@ -68,6 +68,24 @@ public sealed class TweenTests : TweenFixture
     }
 
     [Fact]
+    public void CompletingByTargetKeepsTheTweenItsCallbackStarts()
+    {
+        var t = NewTransform();
+        Tween punch = default;
+        t.ScaleTo(2f, 1f).OnComplete(() => punch = t.PunchRotation(new Vector3(0, 0, 15), 0.6f, 10, 0.5f));
+        Tween.Kill(t, complete: true);
+        Assert.True(punch.IsPlaying);
+
+        Tween.Kill(t);
+        Tween late = default;
+        t.ScaleTo(3f, 1f).OnComplete(() => late = t.LocalMoveTo(Vector3.One, 1f));
+        Tween.DelayedCall(0.1f, () => Tween.Kill(t, complete: true));
+        Frames(8);
+        Assert.True(late.IsPlaying);
+        Assert.Equal(new Vector3(3f), t.LocalScale);
+    }
+
+    [Fact]
     public void AnOldHandleDoesNotTouchTheTweenThatReusedItsBody()
     {
         var t = NewTransform();
