@@ -2,14 +2,29 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Base of colliders: a shape on its object's layer, seen by physics queries while enabled and active.</summary>
+/// <summary>
+/// Base of colliders: a shape on its object's layer. Physics sees a collider exactly while it is
+/// enabled on an active object (it joins on enable and leaves on disable), triggers included.
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>Triggers report contacts and are seen by queries, but never block.</summary>
     public bool IsTrigger;
 
+    [NonSerialized] internal bool Registered;
+
     /// <summary>The body this collider moves with, if any.</summary>
     public Rigidbody AttachedRigidbody => GetComponentInParent<Rigidbody>();
+
+    /// <summary>The shape in world space as it stands now.</summary>
+    public abstract OrientedBox WorldBox { get; }
+
+    /// <summary>The point of this collider nearest to <paramref name="point"/>; the point itself when it lies inside.</summary>
+    public Vector3 ClosestPoint(Vector3 point) => WorldBox.ClosestPoint(point);
+
+    public override void OnEnable() => Physics.Register(this);
+    public override void OnDisable() => Physics.Unregister(this);
+    public override void OnDestroy() => Physics.Unregister(this);
 }
 
 /// <summary>An oriented box: <see cref="Center"/> and <see cref="Size"/> in the object's local space.</summary>
@@ -17,6 +32,27 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Center;
     public Vector3 Size = Vector3.One;
+
+    // The world box is kept until any transform or this box's own fields change.
+    [NonSerialized] long _stamp = -1;
+    [NonSerialized] Vector3 _stampCenter, _stampSize;
+    [NonSerialized] OrientedBox _box;
+
+    public override OrientedBox WorldBox
+    {
+        get
+        {
+            long now = Transform.ChangeCount;
+            if (_stamp != now || _stampCenter != Center || _stampSize != Size)
+            {
+                _box = OrientedBox.FromLocal(Transform.LocalToWorld, Center, Size);
+                _stamp = now;
+                _stampCenter = Center;
+                _stampSize = Size;
+            }
+            return _box;
+        }
+    }
 }
 
 /// <summary>A body moved by code (kinematic), without gravity: it carries trigger contacts.</summary>
