@@ -1,7 +1,0 @@
-namespace Tolva;
-
-/// <summary>Start-up manager; its full behaviour arrives with its subsystem.</summary>
-public sealed class PoolManager : MonoSingleton<PoolManager>, IManager
-{
-    public void Init() => TolvaLogger.Log("Manager", "初始化：PoolManager");
-}
