@@ -1,6 +1,6 @@
 namespace Tolva;
 
-/// <summary>Kinds of level objects; the values are part of pool keys and addresses.</summary>
+/// <summary>Kinds of level objects; the values are part of pool keys and template addresses.</summary>
 public enum EntityType
 {
     None = 0,

@@ -1,0 +1,39 @@
+using Engine;
+using Tolva;
+using Tolva.AdrRes;
+
+namespace Game.Tests;
+
+/// <summary>A fresh engine world with a manual clock and an in-memory log, and the level caches emptied.</summary>
+public sealed class LevelWorld : IDisposable
+{
+    public readonly MemoryLogSink Log = new();
+
+    public LevelWorld()
+    {
+        Runtime.Reset(new ManualClock(1f / 60f), new HeadlessBackend());
+        Singletons.ResetAll();
+        Engine.Log.SetSinks(Log);
+        Engine.Log.Enabled = true;
+        Engine.Log.Forced = false;
+        Rng.Seed(7);
+        ResHelper.ClearCaches();
+        AdrResManager.Reset();
+    }
+
+    /// <summary>Runs a routine on a host component until it ends (or the frame budget runs out).</summary>
+    public bool RunRoutine(Component host, System.Collections.IEnumerator routine, int maxFrames = 600)
+    {
+        var r = host.StartCoroutine(routine);
+        return Runtime.RunUntil(() => r.IsDone, maxFrames);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        Singletons.ResetAll();
+        ResHelper.ClearCaches();
+        AdrResManager.Reset();
+        Engine.Log.SetSinks(new ConsoleLogSink());
+    }
+}
