@@ -170,7 +170,8 @@ public sealed class UILayout : IEngineModule
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    internal static Rect Intersect(Rect a, Rect b)
+    /// <summary>The overlap of two rectangles (empty when they do not meet).</summary>
+    public static Rect Intersect(Rect a, Rect b)
     {
         float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
         float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);

@@ -5,4 +5,7 @@ public static class GlobalConfig
 {
     /// <summary>Real seconds since start-up when the first scene handed over to the launcher.</summary>
     public static float LastLoadingTime;
+
+    /// <summary>False while the screen is blocked: level play refuses taps then.</summary>
+    public static bool IsTouch = true;
 }
