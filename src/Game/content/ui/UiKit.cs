@@ -93,6 +93,8 @@ public static class UiKit
     {
         var lt = label.GameObject.AddComponent<LanguageText>();
         lt.languageInfos = new[] { new MLanguageInfoTxt { keyID = keyId, text = label } };
+        // Added to a live object it was enabled before it knew its label.
+        if (lt.IsActiveAndEnabled) lt.updateLanguage(null);
         return lt;
     }
 
