@@ -46,7 +46,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     {
         if (!IsActiveAndEnabled || Content == null) return;
         _dragging = true;
-        LocalPoint(e.Position, out _pointerStart);
+        // From the press, so the content follows the pointer exactly, threshold included.
+        LocalPoint(e.PressPosition, out _pointerStart);
         _contentStart = Content.AnchoredPosition;
     }
 
