@@ -25,7 +25,8 @@ public sealed class Canvas : UIBehaviour
     public float PlaneDistance = 100f;
 
     static readonly List<Canvas> _enabled = new();
-    internal static List<Canvas> Enabled => _enabled;
+    /// <summary>Every enabled canvas, in the order they were enabled.</summary>
+    internal static List<Canvas> Live => _enabled;
 
     public CanvasRenderMode RenderMode { get => _renderMode; set { _renderMode = value; UILayout.MarkChanged(); } }
     public Camera WorldCamera { get => _worldCamera; set { _worldCamera = value; UILayout.MarkChanged(); } }

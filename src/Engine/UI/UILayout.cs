@@ -56,7 +56,7 @@ public sealed class UILayout : IEngineModule
             && _solvedWidth == Screen.Width && _solvedHeight == Screen.Height) return;
         _items.Clear();
         _roots.Clear();
-        foreach (var c in Canvas.Enabled) if (c.IsActiveAndEnabled && c.IsRootCanvas) _roots.Add(c);
+        foreach (var c in Canvas.Live) if (c.IsActiveAndEnabled && c.IsRootCanvas) _roots.Add(c);
         _batch = 0; _seq = 0;
         foreach (var root in _roots)
         {

@@ -11,10 +11,10 @@ public sealed class UITipsPageTemplate : IContentRegistrar
     static GameObject Build()
     {
         var page = UiKit.Page("UITipsPage");
-        var panel = UiKit.Rect("Panel", page, new Vector2(860, 150), new Vector2(0, 120));
+        var panel = UiKit.Rect("Panel", page, new Vector2(860, 150));
         UiKit.Panel(panel, UiKit.Toast, 75, raycast: false);
         panel.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var text = UiKit.Label(UiKit.Fill("Text", panel, 36), "", 46, Color.White);
+        var text = UiKit.Label(UiKit.Fill("Text", panel, 36), "", 50, Color.White);
         text.Wrap = true;
         return page.GameObject;
     }

@@ -68,8 +68,10 @@ public static class UiKit
     /// <summary>A soft drop shadow behind a panel: a darker copy of its shape, a little lower.</summary>
     public static void DropShadow(RectTransform panel, float radius, float drop = 10)
     {
-        var s = Rect(panel.Name + "Shadow", panel.Parent, panel.SizeDelta, panel.AnchoredPosition + new Vector2(0, -drop));
-        s.AnchorMin = panel.AnchorMin; s.AnchorMax = panel.AnchorMax; s.Pivot = panel.Pivot;
+        var s = (RectTransform)new GameObject(panel.Name + "Shadow", panel.Parent, new RectTransform()).Transform;
+        s.AnchorMin = panel.AnchorMin;
+        s.AnchorMax = panel.AnchorMax;
+        s.Pivot = panel.Pivot;
         s.SizeDelta = panel.SizeDelta;
         s.AnchoredPosition = panel.AnchoredPosition + new Vector2(0, -drop);
         s.SetSiblingIndex(panel.GetSiblingIndex());
