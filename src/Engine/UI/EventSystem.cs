@@ -226,27 +226,20 @@ public sealed class EventSystem : Component
         return h;
     }
 
-    void Execute<T>(GameObject go, Action<T, PointerEventData> fn) where T : class
-    {
-        if (!go) return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
-            try { fn(h, _pointer); }
-            catch (Exception ex) { Log.Error($"Pointer handler {comps[i]} failed: {ex}"); }
-        }
-    }
+    void Execute<T>(GameObject go, Action<T, PointerEventData> fn) where T : class => Deliver(go, fn, _pointer);
 
-    void ExecuteBase<T>(GameObject go, Action<T, BaseEventData> fn) where T : class
+    void ExecuteBase<T>(GameObject go, Action<T, BaseEventData> fn) where T : class => Deliver(go, fn, _base);
+
+    /// <summary>Calls every active handler of T on one object; a failing handler is logged and the others still run.</summary>
+    static void Deliver<T, TData>(GameObject go, Action<T, TData> fn, TData data) where T : class
     {
         if (!go) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
-            try { fn(h, _base); }
-            catch (Exception ex) { Log.Error($"Selection handler {comps[i]} failed: {ex}"); }
+            try { fn(h, data); }
+            catch (Exception ex) { Log.Error($"Event handler {comps[i]} failed: {ex}"); }
         }
     }
 }

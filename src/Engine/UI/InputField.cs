@@ -17,6 +17,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
     public UIEvent<string> OnEndEdit = new();
 
     [NonSerialized] bool _focused;
+    [NonSerialized] bool _caretShown;
+    [NonSerialized] string _shown;
 
     public bool IsFocused => _focused;
 
@@ -80,7 +82,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
     void Refresh()
     {
         bool caret = _focused && ((int)(Time.UnscaledTime * 2) & 1) == 0;
-        if (TextComponent != null) TextComponent.text = caret ? _text + "|" : _text;
+        if (TextComponent != null && (caret != _caretShown || !ReferenceEquals(_shown, _text)))
+        {
+            TextComponent.text = caret ? _text + "|" : _text;
+            _caretShown = caret;
+            _shown = _text;
+        }
         if (Placeholder != null) Placeholder.Enabled = _text.Length == 0 && !_focused;
     }
 }
