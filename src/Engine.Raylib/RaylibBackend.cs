@@ -34,6 +34,7 @@ public sealed class RaylibBackend : IBackend
         Screen.Height = Raylib.GetScreenHeight();
         _renderer.Load();
         AddPass(0, _renderer.DrawCameras);
+        UiRenderer.Install();
     }
 
     public bool PollEvents()

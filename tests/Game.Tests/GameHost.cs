@@ -20,11 +20,13 @@ public sealed class GameHost : IDisposable
     public readonly ScriptedPointer Pointer = new();
     public readonly ManualClock Clock = new(1f / 60f);
     public readonly ManualWallClock Wall = new(StartTime);
-    public readonly MemorySettingsStore Settings = new();
+    public readonly MemorySettingsStore Settings;
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "plimsy-tests", Guid.NewGuid().ToString("N"));
 
-    public GameHost(int seed = 1)
+    /// <param name="settings">A store to keep (a restart of the game over the same saves); a fresh one when null.</param>
+    public GameHost(int seed = 1, MemorySettingsStore settings = null)
     {
+        Settings = settings ?? new MemorySettingsStore();
         Runtime.Reset(Clock, new HeadlessBackend { Pointer = Pointer });
         Input.Source = Pointer;
         ResetGameState();

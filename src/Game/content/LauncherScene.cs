@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Tolva.Event;
 using Tolva.Timer;
+using Tolva.UI;
 
 namespace Tolva.Content;
 

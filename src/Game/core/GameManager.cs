@@ -1,3 +1,4 @@
+using Tolva.UI;
 using System.Collections;
 using System.Globalization;
 using System.Text;
@@ -233,8 +234,8 @@ public sealed class GameManager : MonoSingleton<GameManager>, IManager
         var ui = UIManager.Instance;
         if (ui)
         {
-            ui.PreloadView("UILoadingScenePage", () => pages++, reason => pageFailure ??= "UILoadingScenePage：" + reason);
-            ui.PreloadView("UIGamePage", () => pages++, reason => pageFailure ??= "UIGamePage：" + reason);
+            ui.PreloadView("UILoadingScenePage", ok => { if (ok) pages++; else pageFailure ??= "UILoadingScenePage"; });
+            ui.PreloadView("UIGamePage", ok => { if (ok) pages++; else pageFailure ??= "UIGamePage"; });
         }
         else pageFailure = "没有页面管理器";
         ResHelper.LoadYarnLine(null);

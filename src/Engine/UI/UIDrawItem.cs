@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>One graphic to draw this frame, in drawing order, with everything the backend needs.</summary>
+public struct UIDrawItem
+{
+    public Graphic Graphic;
+    /// <summary>Graphic local space to screen pixels (origin bottom-left, +y up).</summary>
+    public Matrix4x4 LocalToScreen;
+    /// <summary>Screen bounds of the graphic's rectangle.</summary>
+    public Rect ScreenRect;
+    /// <summary>Screen rectangle the graphic is clipped to, when <see cref="Clipped"/>.</summary>
+    public Rect Clip;
+    public bool Clipped;
+    /// <summary>Product of the canvas-group alphas above the graphic.</summary>
+    public float GroupAlpha;
+    /// <summary>Pointer hits can land on it: raycast target, under an enabled hit-tester, not blocked by a group.</summary>
+    public bool Hittable;
+    /// <summary>The canvas whose sorting order the graphic draws at.</summary>
+    public Canvas SortingCanvas;
+    internal int Rank, Order, Batch, Seq;
+}
+
+/// <summary>A pointer hit on a graphic.</summary>
+public struct RaycastResult
+{
+    public GameObject GameObject;
+    public Graphic Graphic;
+    public Canvas SortingCanvas;
+    public int SortingOrder;
+    /// <summary>Position in drawing order (higher draws later, on top).</summary>
+    public int Depth;
+    public Vector2 ScreenPosition;
+
+    public bool IsValid => GameObject != null;
+}
