@@ -7,7 +7,18 @@ public sealed class RaylibBackend : IBackend
 {
     readonly RaylibPointer _pointer = new();
     readonly SceneRenderer _renderer = new();
+    static readonly List<(int Order, Action Draw)> _passes = new();
     int _fps = -1;
+
+    /// <summary>
+    /// Adds a drawing pass; passes run in ascending order inside each frame. The 3D cameras are
+    /// pass 0, the user interface is 100, host overlays (stand-in advertisements) are 200.
+    /// </summary>
+    public static void AddPass(int order, Action draw)
+    {
+        _passes.Add((order, draw));
+        _passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
 
     public bool Headless => false;
     public IPointerSource Pointer => _pointer;
@@ -22,6 +33,7 @@ public sealed class RaylibBackend : IBackend
         Screen.Width = Raylib.GetScreenWidth();
         Screen.Height = Raylib.GetScreenHeight();
         _renderer.Load();
+        AddPass(0, _renderer.DrawCameras);
     }
 
     public bool PollEvents()
@@ -35,7 +47,10 @@ public sealed class RaylibBackend : IBackend
     public void Render()
     {
         Raylib.BeginDrawing();
-        _renderer.DrawCameras();
+        foreach (var (_, draw) in _passes)
+        {
+            try { draw(); } catch (Exception e) { Log.Error($"Drawing pass failed: {e}"); }
+        }
         Raylib.EndDrawing();
     }
 
@@ -54,6 +69,7 @@ public sealed class RaylibBackend : IBackend
     public void Shutdown()
     {
         _renderer.Unload();
+        _passes.Clear();
         Raylib.CloseWindow();
     }
 }
