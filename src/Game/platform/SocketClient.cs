@@ -43,6 +43,9 @@ public sealed class SocketClient
     /// <summary>Bytes received and not yet parsed.</summary>
     internal int BufferedBytes => receiveBuffer == null ? 0 : receiveCount;
 
+    /// <summary>Bytes received since the client was made.</summary>
+    internal long BytesReceived { get; private set; }
+
     public bool isConnected => status == SocketStatus.CONNECTED && link != null && link.Connected;
 
     public void connect(string ipStr, int port)
@@ -99,6 +102,7 @@ public sealed class SocketClient
             Array.Resize(ref receiveBuffer, Math.Max(receiveBuffer.Length * 2, receiveCount + n));
         Buffer.BlockCopy(buffer, 0, receiveBuffer, receiveCount, n);
         receiveCount += n;
+        BytesReceived += n;
     }
 
     /// <summary>Delivers every whole frame in the buffer, in order, and keeps the rest.</summary>
