@@ -108,6 +108,7 @@ public static class HostOverlay
     static void DrawToast(string text, float left)
     {
         int size = Math.Clamp(Engine.Screen.Height / 40, 14, 24);
+        while (size > 10 && Raylib.MeasureText(text, size) + size * 2 > Engine.Screen.Width) size--;
         int w = Raylib.MeasureText(text, size) + size * 2;
         int h = size * 2;
         int x = (Engine.Screen.Width - w) / 2, y = Engine.Screen.Height - h - Engine.Screen.Height / 8;

@@ -46,7 +46,7 @@ public sealed class DesktopHost : IHostBridge, IHostObject, IEngineModule, IDisp
             case "showReward": ShowReward(call.Arg(0)); break;
             case "showInterstitial": ShowInterstitial(call.Arg(0)); break;
             case "vibrate": Vibrate(call.Args.Length > 0 && call.Args[0] is int ms ? ms : 0); break;
-            case "requestReview": Presenter.ShowToast("Thanks! The store review would open here."); break;
+            case "requestReview": Presenter.ShowToast("Store review requested"); break;
             case "trackEvent1": _analytics.Write(call.Method, ("event", call.Arg(0))); break;
             case "trackEvent2": _analytics.Write(call.Method, ("event", call.Arg(0)), ("properties", call.Arg(1))); break;
             case "NewTrackEvent": _analytics.Write(call.Method, ("event", call.Arg(0)), ("level", call.Arg(2)), ("properties", call.Arg(1))); break;
