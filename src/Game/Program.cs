@@ -72,6 +72,9 @@ public static class Program
             Input.Source = ScriptedPointer.FromFile(o.InputFile);
         }
         if (o.StatsFile != null) Runtime.Stats = new FrameStats();
+        IAdPresenter ads = backend.Headless ? new PolicyAdPresenter() : new StandInAdPresenter();
+        if (ads is StandInAdPresenter standIn) HostOverlay.Register(standIn);
+        using var host = DesktopHostSetup.Install(ads);
 
         GameContent.RegisterAll();
         SceneManager.LoadSceneNow(LauncherScene.First);

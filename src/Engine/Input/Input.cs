@@ -38,6 +38,9 @@ public static class Input
 
     public static IPointerSource Source { get; set; }
 
+    /// <summary>While set, sees every sample first; a swallowed sample reaches the game as a released pointer.</summary>
+    public static IPointerCapture Capture { get; set; }
+
     /// <summary>Whether more than one touch is taken (the game turns it on at start-up).</summary>
     public static bool MultiTouchEnabled { get; set; } = true;
 
@@ -57,9 +60,10 @@ public static class Input
         _prev = _now;
         if (Source != null) _now = Source.Sample();
         else { _now = default; _now.Position = _prev.Position; }
+        if (Capture != null && Capture.Swallow(_now)) _now = new PointerSample { Position = _now.Position };
     }
 
-    internal static void Reset() { _now = _prev = default; MultiTouchEnabled = true; }
+    internal static void Reset() { _now = _prev = default; MultiTouchEnabled = true; Capture = null; }
 }
 
 /// <summary>Window size and safe area in pixels.</summary>

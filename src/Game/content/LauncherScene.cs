@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Tolva.Event;
+using Tolva.Net;
 using Tolva.Timer;
 using Tolva.UI;
 

@@ -339,6 +339,7 @@ public sealed class GameManager : MonoSingleton<GameManager>, IManager
     /// <summary>Counts one advertisement request; the count is written with the next full save.</summary>
     public void AdStatistics()
     {
+        playerSaveData ??= DataSaveManager.Instance.GetData<PlayerSaveData>();
         if (playerSaveData == null) return;
         playerSaveData.total_ad_num += 1;
         GameTrackEvent.OnUserEventAdd(new Dictionary<string, object> { ["total_ad_num"] = playerSaveData.total_ad_num });

@@ -11,8 +11,14 @@ public sealed class LevelController : Singleton<LevelController>
         TolvaLogger.Log("Level", "关卡流程未接入");
     }
 
+    int _levelId = 1;
+
     /// <summary>The saved level number.</summary>
-    public int LevelId => levelSaveData?.level ?? 1;
+    public int LevelId
+    {
+        get => levelSaveData?.level ?? _levelId;
+        set { _levelId = value; if (levelSaveData != null) levelSaveData.level = value; }
+    }
 
     /// <summary>The configured level id of the saved level number.</summary>
     public int RealLevelId => LevelId;

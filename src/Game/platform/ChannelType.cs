@@ -1,6 +1,6 @@
-namespace Tolva;
+namespace Tolva.SDK;
 
-/// <summary>Distribution channels.</summary>
+/// <summary>Distribution channels; each has its own host channel and tracker.</summary>
 public enum ChannelType
 {
     None = 0,

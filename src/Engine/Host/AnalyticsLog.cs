@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// The desktop's native analytics: one JSON object a line, appended to a file a person can read.
+/// Property texts that hold JSON objects are written as objects. A file that cannot be opened is
+/// reported once and the lines are dropped.
+/// </summary>
+public sealed class AnalyticsLog : IDisposable
+{
+    static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    readonly string _path;
+    readonly MemoryStream _line = new();
+    StreamWriter _writer;
+    bool _broken;
+
+    public AnalyticsLog(string path) => _path = path;
+
+    public string Path => _path;
+
+    /// <summary>Writes one line: the time, the host method and its named arguments (null ones are left out).</summary>
+    public void Write(string call, params (string Name, string Value)[] fields)
+    {
+        if (_broken) return;
+        _line.SetLength(0);
+        using (var w = new Utf8JsonWriter(_line, Options))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+            w.WriteString("call", call);
+            foreach (var (name, value) in fields)
+            {
+                if (value == null) continue;
+                w.WritePropertyName(name);
+                if (!TryWriteObject(w, value)) w.WriteStringValue(value);
+            }
+            w.WriteEndObject();
+        }
+        try
+        {
+            _writer ??= Open();
+            _writer.WriteLine(System.Text.Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _broken = true;
+            Log.Warning($"Analytics file {_path} cannot be written ({e.Message}); analytics are not recorded");
+        }
+    }
+
+    StreamWriter Open()
+    {
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        return new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    static bool TryWriteObject(Utf8JsonWriter w, string value)
+    {
+        var t = value.AsSpan().TrimStart();
+        if (t.Length == 0 || t[0] != '{') return false;
+        try
+        {
+            using var doc = JsonDocument.Parse(value);
+            doc.RootElement.WriteTo(w);
+            return true;
+        }
+        catch (JsonException) { return false; }
+    }
+
+    public void Dispose() { _writer?.Dispose(); _writer = null; }
+}

@@ -1,0 +1,140 @@
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// One HTTP request, awaitable as a routine step (yield it). The transfer runs in the
+/// background; the outcome is published on the main thread between frames, so every field and
+/// the completion callback are read and run there. Every request has a time-out. Only HTTPS is
+/// sent (certificates checked by the platform), except plain HTTP to this machine.
+/// </summary>
+public sealed class WebRequest : IYieldInstruction, IDisposable
+{
+    /// <summary>Replies longer than this are refused rather than buffered.</summary>
+    public const int MaxReplyBytes = 1 << 20;
+
+    static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = MaxReplyBytes,
+    };
+
+    readonly CancellationTokenSource _cts = new();
+    readonly Action<WebRequest> _completed;
+    int _state; // 0 running, 1 outcome taken, 2 published
+    (WebResult Result, int Code, string Text, string Error) _outcome;
+
+    public string Url { get; }
+    public string Method { get; }
+    public float TimeoutSeconds { get; }
+
+    public bool IsDone { get; private set; }
+    public WebResult Result { get; private set; } = WebResult.InProgress;
+    /// <summary>The HTTP status, 0 when no answer came.</summary>
+    public int StatusCode { get; private set; }
+    /// <summary>The reply body; empty when none arrived.</summary>
+    public string Text { get; private set; } = "";
+    public string Error { get; private set; }
+
+    public bool KeepWaiting => !IsDone;
+
+    WebRequest(string method, string url, float timeoutSeconds, Action<WebRequest> completed)
+    {
+        Method = method;
+        Url = url ?? "";
+        TimeoutSeconds = timeoutSeconds > 0 ? timeoutSeconds : 5f;
+        _completed = completed;
+    }
+
+    public static WebRequest Get(string url, float timeoutSeconds, Action<WebRequest> completed = null) =>
+        Start(new WebRequest("GET", url, timeoutSeconds, completed), null);
+
+    /// <summary>A form POST ("application/x-www-form-urlencoded"), fields in the given order.</summary>
+    public static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, float timeoutSeconds, Action<WebRequest> completed = null)
+    {
+        var content = new FormUrlEncodedContent(fields ?? []);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+        return Start(new WebRequest("POST", url, timeoutSeconds, completed), content);
+    }
+
+    /// <summary>A POST of JSON text as "application/json;charset=UTF-8".</summary>
+    public static WebRequest PostJson(string url, string json, float timeoutSeconds, Action<WebRequest> completed = null)
+    {
+        var content = new ByteArrayContent(Encoding.UTF8.GetBytes(json ?? ""));
+        content.Headers.TryAddWithoutValidation("Content-Type", "application/json;charset=UTF-8");
+        return Start(new WebRequest("POST", url, timeoutSeconds, completed), content);
+    }
+
+    static WebRequest Start(WebRequest r, HttpContent content)
+    {
+        var refusal = Refusal(r.Url, out var uri);
+        if (refusal != null)
+        {
+            content?.Dispose();
+            r.Finish(WebResult.ConnectionError, 0, "", refusal);
+            return r;
+        }
+        var message = new HttpRequestMessage(r.Method == "GET" ? HttpMethod.Get : HttpMethod.Post, uri) { Content = content };
+        _ = r.Run(message);
+        return r;
+    }
+
+    /// <summary>Why the address may not be requested, or null.</summary>
+    static string Refusal(string url, out Uri uri)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out uri)) return $"not an absolute address: \"{url}\"";
+        if (uri.Scheme == Uri.UriSchemeHttps) return null;
+        if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback) return null;
+        return $"refused: only https is allowed for {uri.Host}";
+    }
+
+    async Task Run(HttpRequestMessage message)
+    {
+        using var timer = new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds));
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(_cts.Token, timer.Token);
+        try
+        {
+            using (message)
+            using (var reply = await Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false))
+            {
+                var text = await reply.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
+                int code = (int)reply.StatusCode;
+                if (reply.IsSuccessStatusCode) Finish(WebResult.Success, code, text, null);
+                else Finish(WebResult.ProtocolError, code, text, $"HTTP/1.1 {code} {reply.ReasonPhrase}");
+            }
+        }
+        catch (OperationCanceledException) when (timer.IsCancellationRequested && !_cts.IsCancellationRequested)
+        {
+            Finish(WebResult.Timeout, 0, "", $"no answer within {TimeoutSeconds:0.###} s");
+        }
+        catch (OperationCanceledException) { Finish(WebResult.Aborted, 0, "", "aborted"); }
+        catch (Exception e) { Finish(WebResult.ConnectionError, 0, "", e.InnerException?.Message ?? e.Message); }
+    }
+
+    void Finish(WebResult result, int code, string text, string error)
+    {
+        if (Interlocked.CompareExchange(ref _state, 1, 0) != 0) return;
+        _outcome = (result, code, text ?? "", error);
+        MainThread.Post(Publish);
+    }
+
+    void Publish()
+    {
+        if (Interlocked.Exchange(ref _state, 2) == 2) return;
+        (Result, StatusCode, Text, Error) = _outcome;
+        IsDone = true;
+        _completed?.Invoke(this);
+    }
+
+    /// <summary>Stops the transfer; the request ends at once as aborted. Main thread.</summary>
+    public void Abort()
+    {
+        if (Interlocked.CompareExchange(ref _state, 1, 0) != 0) return;
+        _outcome = (WebResult.Aborted, 0, "", "aborted");
+        _cts.Cancel();
+        Publish();
+    }
+
+    public void Dispose() => Abort();
+}
