@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine;
+using static Tolva.Content.SpritePainter;
+
+namespace Tolva.Content;
+
+/// <summary>The game's icons, painted once in code (white unless said, to be tinted by their image).</summary>
+public static class UiIcons
+{
+    const int S = 160;
+    static readonly Dictionary<string, Sprite> cache = new();
+
+    static Sprite Get(string name, Action<SpritePainter> paint)
+    {
+        if (cache.TryGetValue(name, out var s)) return s;
+        var p = new SpritePainter(S, S);
+        paint(p);
+        return cache[name] = p.ToSprite(name);
+    }
+
+    /// <summary>Two arrows chasing round a circle: the colour shuffle.</summary>
+    public static Sprite Shuffle => Get("icon_shuffle", p => p
+        .Fill(Arc(80, 80, 46, 18, 200, 330), Color.White)
+        .Fill(Triangle(new Vector2(104, 26), new Vector2(140, 58), new Vector2(98, 72)), Color.White)
+        .Fill(Arc(80, 80, 46, 18, 20, 150), Color.White)
+        .Fill(Triangle(new Vector2(56, 134), new Vector2(20, 102), new Vector2(62, 88)), Color.White));
+
+    /// <summary>A helicopter seen from the side.</summary>
+    public static Sprite Helicopter => Get("icon_helicopter", p => p
+        .Fill(Line(24, 34, 136, 34, 10), Color.White)
+        .Fill(Line(80, 34, 80, 54, 10), Color.White)
+        .Fill(RoundRect(72, 82, 78, 52, 26), Color.White)
+        .Fill(Line(100, 80, 146, 72, 12), Color.White)
+        .Fill(Line(146, 60, 146, 84, 10), Color.White)
+        .Fill(Line(50, 108, 56, 124, 8), Color.White)
+        .Fill(Line(90, 108, 84, 124, 8), Color.White)
+        .Fill(Line(36, 126, 108, 126, 9), Color.White)
+        .Erase(RoundRect(56, 76, 28, 20, 8)));
+
+    /// <summary>Three people in a row: re-sorting the passengers.</summary>
+    public static Sprite People => Get("icon_people", p =>
+    {
+        foreach (var (x, y, r) in new[] { (38f, 62f, 17f), (122f, 62f, 17f), (80f, 50f, 22f) })
+        {
+            p.Erase(Circle(x, y, r + 6)).Fill(Circle(x, y, r), Color.White);
+            p.Erase(RoundRect(x, y + r * 3.2f, r * 3.2f + 12, r * 3.4f + 12, r * 1.5f + 6))
+             .Fill(RoundRect(x, y + r * 3.2f, r * 3.2f, r * 3.4f, r * 1.5f), Color.White);
+        }
+        p.Erase(RoundRect(80, 158, 160, 24, 0));
+    });
+
+    /// <summary>An open padlock: unlocking a parking place.</summary>
+    public static Sprite Lock => Get("icon_lock", p => p
+        .Fill(Arc(80, 62, 30, 14, 180, 360), Color.White)
+        .Fill(Line(110, 62, 110, 76, 14), Color.White)
+        .Fill(RoundRect(80, 104, 96, 70, 16), Color.White)
+        .Erase(Circle(80, 98, 10))
+        .Erase(Line(80, 98, 80, 118, 9)));
+
+    /// <summary>A play button in a rounded frame: watch a video.</summary>
+    public static Sprite Video => Get("icon_video", p => p
+        .Fill(RoundRect(80, 80, 136, 104, 28), Color.White)
+        .Erase(Triangle(new Vector2(64, 52), new Vector2(64, 108), new Vector2(110, 80))));
+
+    /// <summary>A little car from the side.</summary>
+    public static Sprite Car => Get("icon_car", p => p
+        .Fill(RoundRect(80, 92, 136, 44, 18), Color.White)
+        .Fill(RoundRect(74, 64, 76, 44, 16), Color.White)
+        .Erase(RoundRect(74, 66, 56, 22, 6))
+        .Erase(Circle(44, 116, 19)).Erase(Circle(116, 116, 19))
+        .Fill(Circle(44, 116, 14), Color.White).Fill(Circle(116, 116, 14), Color.White));
+
+    /// <summary>Two colour dots that do not match.</summary>
+    public static Sprite Mismatch => Get("icon_mismatch", p => p
+        .Fill(Circle(54, 80, 34), Color.White)
+        .Fill(Ring(108, 80, 30, 12), Color.White)
+        .Fill(Line(34, 134, 126, 26, 12), Color.White));
+
+    /// <summary>A cog: the settings.</summary>
+    public static Sprite Gear => Get("icon_gear", p =>
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            p.Fill(Line(80 + 38 * MathF.Cos(a), 80 + 38 * MathF.Sin(a), 80 + 58 * MathF.Cos(a), 80 + 58 * MathF.Sin(a), 26), Color.White);
+        }
+        p.Fill(Circle(80, 80, 46), Color.White).Erase(Circle(80, 80, 20));
+    });
+
+    /// <summary>A cross: close.</summary>
+    public static Sprite Close => Get("icon_close", p => p
+        .Fill(Line(44, 44, 116, 116, 22), Color.White)
+        .Fill(Line(116, 44, 44, 116, 22), Color.White));
+
+    /// <summary>A plus: get more.</summary>
+    public static Sprite Plus => Get("icon_plus", p => p
+        .Fill(Line(80, 36, 80, 124, 26), Color.White)
+        .Fill(Line(36, 80, 124, 80, 26), Color.White));
+
+    /// <summary>A star, for the win page.</summary>
+    public static Sprite Star => Get("icon_star", p =>
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? 72 : 30;
+            pts[i] = new Vector2(80 + r * MathF.Cos(a), 86 + r * MathF.Sin(a));
+        }
+        var c = new Vector2(80, 86);
+        for (int i = 0; i < 10; i++) p.Fill(Triangle(c, pts[i], pts[(i + 1) % 10]), Color.White);
+    });
+
+    /// <summary>An exclamation mark, for warnings.</summary>
+    public static Sprite Alert => Get("icon_alert", p => p
+        .Fill(Line(80, 34, 80, 94, 26), Color.White)
+        .Fill(Circle(80, 126, 15), Color.White));
+
+    /// <summary>The game's emblem in colour: a ball of yarn with a knitting needle, ringed in a language's accent.</summary>
+    public static Sprite Logo(int language)
+    {
+        Color[] accents = { UiKit.Coral, new(0.93f, 0.42f, 0.55f), UiKit.Sky, new(0.62f, 0.5f, 0.9f) };
+        var accent = accents[Math.Clamp(language, 0, accents.Length - 1)];
+        return Get("logo_" + language, p =>
+        {
+            var light = new Color(1f, 0.8f, 0.74f);
+            p.Fill(Circle(80, 80, 78), UiKit.Paper)
+             .Fill(Ring(80, 80, 72, 8), accent)
+             .Fill(Line(22, 132, 140, 22, 8), new Color(0.55f, 0.42f, 0.35f))
+             .Fill(Circle(142, 20, 7), UiKit.Sun)
+             .Fill(Circle(80, 84, 50), UiKit.Coral)
+             .Fill(Arc(58, 62, 52, 7, 20, 110), light)
+             .Fill(Arc(58, 62, 36, 7, 10, 120), light)
+             .Fill(Arc(110, 110, 50, 7, 190, 280), light)
+             .Fill(Arc(110, 110, 34, 7, 180, 290), light)
+             .Fill(Line(44, 100, 100, 44, 6), light);
+        });
+    }
+}
