@@ -5,26 +5,31 @@ namespace Tolva.Content;
 
 /// <summary>
 /// Paints small anti-aliased sprites in code: shapes given as signed distances (in pixels, negative
-/// inside) are laid over each other in the order they are filled. Coordinates run from the top left.
+/// inside) are laid over each other in the order they are filled. Shapes are given in design units
+/// from the top left; <c>scale</c> pixels make one unit, so one drawing paints at any size.
 /// </summary>
 public sealed class SpritePainter
 {
     readonly int w, h;
+    readonly float k;
     readonly float[] rgba;
 
-    public SpritePainter(int width, int height)
+    public SpritePainter(int width, int height, float scale = 1f)
     {
         w = width;
         h = height;
+        k = scale;
         rgba = new float[w * h * 4];
     }
+
+    float Distance(Func<Vector2, float> distance, int x, int y) => distance(new Vector2((x + 0.5f) / k, (y + 0.5f) / k)) * k;
 
     public SpritePainter Fill(Func<Vector2, float> distance, Color c)
     {
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                float a = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f) * c.A;
+                float a = Math.Clamp(0.5f - Distance(distance, x, y), 0f, 1f) * c.A;
                 if (a <= 0) continue;
                 int i = (y * w + x) * 4;
                 float da = rgba[i + 3], oa = a + da * (1 - a);
@@ -42,8 +47,8 @@ public sealed class SpritePainter
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                float k = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-                rgba[(y * w + x) * 4 + 3] *= 1 - k;
+                float cover = Math.Clamp(0.5f - Distance(distance, x, y), 0f, 1f);
+                rgba[(y * w + x) * 4 + 3] *= 1 - cover;
             }
         return this;
     }

@@ -7,13 +7,15 @@ namespace Tolva.Content;
 /// <summary>The game's icons, painted once in code (white unless said, to be tinted by their image).</summary>
 public static class UiIcons
 {
-    const int S = 160;
+    const int Design = 160;
+    const int IconPixels = 192;
+    const int LogoPixels = 440;
     static readonly Dictionary<string, Sprite> cache = new();
 
-    static Sprite Get(string name, Action<SpritePainter> paint)
+    static Sprite Get(string name, Action<SpritePainter> paint, int pixels = IconPixels)
     {
         if (cache.TryGetValue(name, out var s)) return s;
-        var p = new SpritePainter(S, S);
+        var p = new SpritePainter(pixels, pixels, (float)pixels / Design);
         paint(p);
         return cache[name] = p.ToSprite(name);
     }
@@ -133,6 +135,6 @@ public static class UiIcons
              .Fill(Arc(110, 110, 50, 7, 190, 280), light)
              .Fill(Arc(110, 110, 34, 7, 180, 290), light)
              .Fill(Line(44, 100, 100, 44, 6), light);
-        });
+        }, LogoPixels);
     }
 }

@@ -118,4 +118,15 @@ public static class UiKit
         Color[] colors = { Coral, Sun, Mint };
         for (int i = 0; i < colors.Length; i++) Panel(Rect("Dot" + i, row, new Vector2(dot, dot)), colors[i], dot / 2, false);
     }
+
+    /// <summary>An image showing a sprite in its rectangle, tinted; it takes no taps.</summary>
+    public static Image Icon(RectTransform rt, Sprite sprite, Color tint)
+    {
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = tint;
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return img;
+    }
 }
