@@ -59,6 +59,7 @@ public sealed class StationTemplates : IContentRegistrar
         {
             var spec = CarTemplates.Spec(n);
             var exit = Empty("Exit_" + n, root.Transform, new Vector3(0, CarTemplates.ColliderCenterY, ExitBoxZ(n)));
+            exit.Layer = Layers.Default;
             var eb = exit.AddComponent<BoxCollider>();
             eb.IsTrigger = true;
             eb.Size = new Vector3(spec.Width, CarTemplates.ColliderHeight, spec.Length);
@@ -92,6 +93,7 @@ public sealed class StationTemplates : IContentRegistrar
 
         // A thin box just in front of the crate; its cast finds the car standing there.
         var front = Empty("Front", root.Transform, new Vector3(0, CarTemplates.ColliderCenterY, RandomDepth * 0.5f + 0.1f));
+        front.Layer = Layers.Default;
         var trigger = front.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(0.7f, 0.5f, 0.1f);
