@@ -19,6 +19,7 @@ public sealed class LevelWorld : IDisposable
         Rng.Seed(7);
         ResHelper.ClearCaches();
         AdrResManager.Reset();
+        AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
     }
 
     /// <summary>Runs a routine on a host component until it ends (or the frame budget runs out).</summary>

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Tolva.Content;
+
+/// <summary>
+/// Where the level's pieces stand. The board lies on the XZ plane, y up; the orthographic main
+/// camera looks down from -Z at 55 degrees, so a ground point at z shows at 0.82 z above the
+/// screen centre and a portrait 9:16 view spans about x -5..5 and z -11..11.
+/// From the near side (bottom of the screen) to the far side (top):
+///   z -9.2 .. -1.7   the car board (x -4.7 .. 4.7); the walls sit just outside it;
+///   z -1.2           the lane a car takes after leaving over the top wall;
+///   z -0.1 .. 1.5    the passenger queue, three rows joined by U-turns, head at the top row;
+///   z  2.9           the parking row: seven places, the VIP place 0 at the left end;
+///   z  4.5           the lane to the places (cars come up the sides at x = ±5.25);
+///   z  5.2           the exit lane: parked cars leave to the right, off screen;
+///   z  7.2           the figure on its turntable, its front facing the camera.
+/// </summary>
+public static class LevelLayout
+{
+    public const float BoardMinX = -4.7f, BoardMaxX = 4.7f;
+    public const float BoardMinZ = -9.2f, BoardMaxZ = -1.7f;
+
+    public const float WallLeftX = -4.85f, WallRightX = 4.85f;
+    public const float WallBottomZ = -9.4f, WallTopZ = -1.5f;
+
+    public const float SideLaneX = 5.25f;
+    public const float TopLaneZ = -1.2f;
+    public const float BottomLaneZ = -9.8f;
+
+    public static readonly float[] QueueRowsZ = [1.5f, 0.7f, -0.1f];
+    public const float QueueHeadX = 0.4f;
+    public const float QueueTurnX = 4.1f;
+    public const float QueueEndX = -4.3f;
+
+    public const int PlaceCount = 7;
+    public const float PlaceFirstX = -4.05f;
+    public const float PlaceSpacing = 1.35f;
+    public const float PlaceZ = 2.9f;
+    public const float PlaceLaneZ = 4.5f;
+    public const float ExitLaneZ = 5.2f;
+    public const float ExitX = 7.5f;
+
+    public static readonly Vector3 FigurePosition = new(0, 0, 7.2f);
+    public static readonly Vector3 StudioPosition = new(200, 0, 0);
+
+    public static float PlaceX(int index) => PlaceFirstX + PlaceSpacing * index;
+}

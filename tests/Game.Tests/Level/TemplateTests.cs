@@ -1,0 +1,204 @@
+using System.Numerics;
+using Engine;
+using Tolva;
+using Tolva.Content;
+using Xunit;
+
+namespace Game.Tests;
+
+public class TemplateTests
+{
+    static GameObject Spawn(string address)
+    {
+        GameContent.RegisterAll();
+        var go = TemplateCatalog.Instantiate(address);
+        Assert.True(go != null, address);
+        return go;
+    }
+
+    static Transform Child(GameObject go, string path)
+    {
+        var t = go.Transform.Find(path);
+        Assert.True(t != null, $"{go.Name} lacks {path}");
+        return t;
+    }
+
+    [Fact]
+    public void Cars_carry_seats_effects_view_and_a_trigger_on_layer_Bus()
+    {
+        using var world = new LevelWorld();
+        foreach (var spec in CarTemplates.Specs)
+        {
+            var go = Spawn(ResHelper.GetEntityPath(EntityType.Bus, spec.Id));
+            var bus = go.GetComponent<BusEntity>();
+            Assert.Equal((spec.Id, spec.Size, 5f, 30f), (bus.id, bus.size, bus.outPlaceSpeed, bus.Speed));
+            Assert.Equal(spec.Seats, bus.Slot);
+            Assert.All(bus.slots, s => Assert.NotNull(s.Find("effect_Clash")));
+            Child(go, "Point/Head");
+            Child(go, "Fx/effect_weiqi");
+            var bump = Child(go, "Fx/effect_lightzhuangji");
+            Assert.Same(bump.GameObject.GetComponent<ParticleEffect>(), go.GetComponentInChildren<ParticleEffect>(true));
+
+            var view = bus.view;
+            Assert.Equal(2, view.meshRenderers.Length);
+            Assert.True(view.meshRenderers[0].SharedMaterials.Count >= 2);
+            Assert.Equal(1, view.meshRenderers[0].SharedMaterials[0].GetInt("_ShowTwo"));
+            Assert.NotNull(view.roofTran);
+            Assert.NotNull(view.animation.GetClip("Bus_Brake1"));
+            Assert.NotNull(view.animation.GetClip("Bus_Brake4"));
+            Assert.NotNull(view.Transform.Find("lineStartPoint"));
+
+            var box = go.GetComponent<BoxCollider>();
+            Assert.True(box.IsTrigger);
+            Assert.Equal(Layers.NameToLayer("Bus"), go.Layer);
+            var body = go.GetComponent<Rigidbody>();
+            Assert.True(body.IsKinematic && !body.UseGravity);
+            Assert.Equal(new Vector3(spec.Width, CarTemplates.ColliderHeight, spec.Length), box.Size);
+        }
+    }
+
+    [Fact]
+    public void Stations_carry_their_boxes_off_the_car_and_station_layers()
+    {
+        using var world = new LevelWorld();
+        int bus = Layers.NameToLayer("Bus"), station = Layers.NameToLayer("Station");
+        var heapGo = Spawn(ResHelper.GetEntityPath(EntityType.Station, StationTemplates.HeapId));
+        var heap = heapGo.GetComponent<StationHeapEntity>();
+        Assert.Equal(station, heapGo.Layer);
+        Assert.NotNull(heapGo.GetComponent<BoxCollider>());
+        Assert.Equal(4, heap.triggerBoxs.Length);
+        Assert.All(heap.triggerBoxs, b => Assert.True(b.GameObject.Layer != bus && b.GameObject.Layer != station));
+        for (int n = 1; n <= 4; n++) Assert.Equal(CarTemplates.Spec(n).Length, heap.triggerBoxs[n - 1].Size.Z);
+        Assert.NotNull(heap.text);
+        Assert.NotNull(heap.startPoint);
+
+        var randomGo = Spawn(ResHelper.GetEntityPath(EntityType.Station, StationTemplates.RandomId));
+        var random = randomGo.GetComponent<StationRandomEntity>();
+        Assert.NotNull(random.triggerBox);
+        Assert.True(random.triggerBox.GameObject.Layer != bus && random.triggerBox.GameObject.Layer != station);
+        Child(randomGo, "View");
+    }
+
+    [Fact]
+    public void Passenger_and_yarn_templates_carry_their_models()
+    {
+        using var world = new LevelWorld();
+        var passenger = Spawn(ResHelper.GetEntityPath(EntityType.Character, 0));
+        Assert.NotNull(Child(passenger, "model_Passenger/model_Passenger_Idle").GameObject.GetComponent<MeshRenderer>());
+        Assert.NotNull(Child(passenger, "model_Passenger/model_Passenger_move").GameObject.GetComponent<MeshRenderer>());
+        Assert.NotNull(Child(passenger, "model_Passenger").GameObject.GetComponent<ClipPlayer>().GetClip("Passenger_Standby"));
+
+        var yarn = Spawn(ResHelper.YarnLineAddress);
+        Assert.Equal(50, yarn.GetComponent<YarnLine>().lineSegments);
+        Assert.True(yarn.GetComponent<LineRenderer>().UseWorldSpace);
+        Assert.NotNull(yarn.GetComponent<BezierPath>());
+        Assert.NotNull(Child(yarn, "model_pin/doll_needle").GameObject.GetComponent<MeshRenderer>());
+        Assert.NotNull(Child(yarn, "model_pin/doll_needle001").GameObject.GetComponent<MeshRenderer>());
+    }
+
+    [Fact]
+    public void The_level_manager_holds_everything_the_level_looks_up()
+    {
+        using var world = new LevelWorld();
+        var go = Spawn(ResHelper.LevelMgrAddress);
+        var lm = go.GetComponent<LevelManager>();
+        Assert.NotNull(go.GetComponent<ParkingManager>());
+        Assert.True(lm.envParent != null && lm.busParent != null && lm.exitPoint != null && lm.nailParent != null);
+        Assert.True(lm.levelText != null && lm.levelNum != null && lm.hitEffect != null && lm.busStop != null);
+        Assert.Equal(5, lm.defaultPlaceStationNum);
+        Assert.True(lm.bezierPath.ApproxLength(10) >= 23f, $"queue is {lm.bezierPath.ApproxLength(10)} long");
+        Assert.Equal(lm.bezierPath.GetWorldPath(0), lm.bezierPath.PointAtDistance(0, 20));
+
+        Assert.NotNull(lm.modelParent.GameObject.GetComponent<ModelController>());
+        var anim = lm.modelParent.Find("anim").GameObject.GetComponent<ClipPlayer>();
+        Assert.NotNull(anim.GetClip("click"));
+        Assert.NotNull(anim.GetClip("sustain"));
+        Assert.NotNull(lm.modelParent.Find("anim/Bone001"));
+
+        var heli = Child(go, "Other/Helicopter").GameObject.GetComponent<Helicopter>();
+        Assert.True(heli.startPos != null && heli.p2 != null && heli.vipStation != null && heli.model_Plane_wing != null && heli.p1 != null);
+        var rt = Child(go, "Other/ModelRT").GameObject.GetComponent<ModelRT>();
+        Assert.NotNull(rt.modelParent);
+        var cam = Child(go, "Other/ModelRT/Camera").GameObject;
+        Assert.False(cam.ActiveSelf);
+        Assert.Equal(1 << Layers.NameToLayer("ModelRT"), cam.GetComponent<Camera>().CullingMask);
+
+        var walls = new[] { "Wall_L", "Wall_R", "Wall_T", "Wall_B" }.Select(n => Child(go, "Wall/" + n)).ToArray();
+        Assert.All(walls, w => { Assert.NotNull(w.GameObject.GetComponent<WayPoint>()); Assert.NotNull(w.Find("P0")); });
+        Assert.True(walls[0].Position.X < LevelLayout.BoardMinX && walls[1].Position.X > LevelLayout.BoardMaxX);
+        Assert.True(walls[2].Position.Z > LevelLayout.BoardMaxZ && walls[3].Position.Z < LevelLayout.BoardMinZ);
+        Assert.All(walls, w => Assert.NotEmpty(w.GameObject.GetComponent<WayPoint>().point1));
+
+        Assert.Equal("TextPrefab", Child(go, "Tips").GetChild(0).Name);
+        Child(go, "CharacterGroup");
+
+        var places = go.GetComponentsInChildren<PlaceStation>();
+        Assert.Equal(7, places.Count);
+        for (int i = 0; i < places.Count; i++)
+        {
+            var p = places[i];
+            Assert.Equal(i, p.id);
+            Assert.True(p.spriteGroups.Length >= 2 && p.adSpriteRender != null && p.outPlace != null && p.inPlace != null);
+            Assert.True(p.outEffect != null && p.remainRedEffect != null && p.magnet != null && p.magnet.effect != null);
+            Assert.True(p.characterStationPath.SegmentCount >= 1);
+            Assert.True(p.carStationPath.SegmentCount >= 2);
+            Assert.Equal(p.inPlace.Position, p.carStationPath.PointAtDistance(0, 20));
+            Assert.NotNull(p.GameObject.GetComponent<BoxCollider>());
+        }
+
+        for (int v = 1; v <= LevelPalette.Count; v++)
+        {
+            var type = (MatchColorType)v;
+            Assert.True(lm.GetBusColor(type).Count >= 2);
+            Assert.True(lm.GetModelColor(type).HasProperty("_Color2") && lm.GetModelColor(type).HasProperty("_SColor2") && lm.GetModelColor(type).HasProperty("_HColor2"));
+            Assert.NotNull(lm.GetCharacterColor(type));
+        }
+        foreach (var env in EnvTemplates.Ids) Assert.True(TemplateCatalog.Has(ResHelper.EnvAddress(env)));
+    }
+
+    [Fact]
+    public void Figures_are_parts_with_fill_materials_paths_and_colliders()
+    {
+        using var world = new LevelWorld();
+        int layer = Layers.NameToLayer("ModelEntity");
+        foreach (var design in Figures.All)
+        {
+            var go = Spawn(ResHelper.ModelEntityAddress(design.Id));
+            Assert.Equal($"Level_{design.Id:D4}", go.Name);
+            Assert.True(go.GetComponent<ModelEntity>().canDragRotate);
+            Child(go, "Level_shadow");
+            var parts = go.GetComponentsInChildren<ModelItemEntity>();
+            Assert.Equal(design.Parts.Count, parts.Count);
+            foreach (var part in parts)
+            {
+                Assert.True(ModelItemEntity.TryParseName(part.Name, out var key, out var weight), part.Name);
+                Assert.Contains(design.Keys, k => k.Key == key);
+                Assert.True(weight > 0);
+                var mat = part.mRenderer.SharedMaterial;
+                Assert.Equal("FigureFill", mat.Shader);
+                Assert.True(mat.HasProperty("_FillAmount") && mat.HasProperty("_Direction") && mat.HasProperty("_Color") && mat.HasProperty("_Color2"));
+                Assert.True(part.minMax.X < part.minMax.Y);
+                Assert.Equal(5, part.lineCount);
+                Assert.NotNull(part.Transform.Find("dir"));
+                Assert.True(part.Transform.Find("drawPath").GameObject.GetComponent<BezierPath>().Count >= 1);
+                Assert.Equal(layer, part.GameObject.Layer);
+                Assert.NotNull(part.GameObject.GetComponent<BoxCollider>());
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("G_04_10", "G", 10, true)]
+    [InlineData("A12_03_2", "A12", 2, true)]
+    [InlineData("G_04", "G", 1, false)]
+    [InlineData("G_04_x", "G", 1, false)]
+    [InlineData("G_04_0", "G", 1, false)]
+    [InlineData("G_04_-3", "G", 1, false)]
+    public void Part_names_give_key_and_weight(string name, string key, int weight, bool valid)
+    {
+        using var world = new LevelWorld();
+        Assert.Equal(valid, ModelItemEntity.TryParseName(name, out var k, out var w));
+        Assert.Equal((key, weight), (k, w));
+        Assert.Equal(!valid, world.Log.Contains("模型部件名称错误：" + name));
+    }
+}
