@@ -15,13 +15,13 @@ public sealed class GenCar
     public int TotalStep = 1;
     public int Layer = 1;
 
-    public CarTemplates.CarSpec Spec => CarTemplates.Spec(Template);
+    public CarTemplates.CarKind Kind => CarTemplates.Kind(Template);
 
     /// <summary>The car's collider footprint.</summary>
-    public Box2 Box => new(Position, Spec.Width * 0.5f, Spec.Length * 0.5f, Yaw);
+    public Box2 Box => new(Position, Kind.Width * 0.5f, Kind.Length * 0.5f, Yaw);
 
     /// <summary>The box the game casts ahead of a car: half extents 0.5 x and 0.4 z of its collider.</summary>
-    public Box2 CastBox => new(Position, Spec.Width * 0.5f, Spec.Length * 0.4f, Yaw);
+    public Box2 CastBox => new(Position, Kind.Width * 0.5f, Kind.Length * 0.4f, Yaw);
 }
 
 /// <summary>A station of a level being made, with the cars it holds (front first) and the loose car it watches first.</summary>
@@ -50,8 +50,8 @@ public sealed class GenStation
     /// <summary>Exit box n of a heap station, where a released car of size n stands.</summary>
     public Box2 ExitBox(int size)
     {
-        var spec = CarTemplates.Spec(size);
-        return new(Position + Forward * StationTemplates.ExitBoxZ(size), spec.Width * 0.5f, spec.Length * 0.5f, Yaw);
+        var kind = CarTemplates.Kind(size);
+        return new(Position + Forward * StationTemplates.ExitBoxZ(size), kind.Width * 0.5f, kind.Length * 0.5f, Yaw);
     }
 
     /// <summary>Where released or revealed cars stand: all four exit boxes of a heap, the crate of a random box.</summary>
@@ -60,16 +60,16 @@ public sealed class GenStation
         : Body;
 
     /// <summary>Where the next car of the station appears.</summary>
-    public Vector2 ReleasePosition(GenCar car) => IsHeap ? Position + Forward * StationTemplates.ExitBoxZ(car.Spec.Size) : Position;
+    public Vector2 ReleasePosition(GenCar car) => IsHeap ? Position + Forward * StationTemplates.ExitBoxZ(car.Kind.Size) : Position;
 
     /// <summary>The widest car the station lets out, swept from where it appears.</summary>
     public Box2 ReleaseSweep
     {
         get
         {
-            var spec = CarTemplates.Spec(4);
+            var kind = CarTemplates.Kind(4);
             var at = IsHeap ? Position + Forward * StationTemplates.ExitBoxZ(4) : Position;
-            return new(at, spec.Width * 0.5f, spec.Length * 0.4f, Yaw);
+            return new(at, kind.Width * 0.5f, kind.Length * 0.4f, Yaw);
         }
     }
 }

@@ -176,14 +176,14 @@ public sealed class LevelBuilder
         var cars = Loose.Concat(Stations.SelectMany(s => s.Queue)).ToList();
         if (cars.Count < keys.Count) return false;
         var shuffled = cars.OrderBy(_ => _rnd.Next()).ToList();
-        var bySeats = shuffled.OrderByDescending(c => c.Spec.Seats).Take(keys.Count).ToList();
+        var bySeats = shuffled.OrderByDescending(c => c.Kind.Seats).Take(keys.Count).ToList();
         var byNeed = keys.OrderByDescending(k => k.Parts).ToList();
         for (int k = 0; k < byNeed.Count; k++) bySeats[k].Key = byNeed[k].Key;
         foreach (var car in shuffled.Where(c => c.Key == ""))
             car.Key = keys[_rnd.Next(keys.Count)].Key;
         foreach (var (key, parts) in keys)
         {
-            int seats = cars.Where(c => c.Key == key).Sum(c => c.Spec.Seats);
+            int seats = cars.Where(c => c.Key == key).Sum(c => c.Kind.Seats);
             if (seats < parts) return false;
         }
         return true;

@@ -54,7 +54,7 @@ public static class LevelChecks
         if (level == 1) Need(info.CarNames != null && info.CarNames.Distinct().Count() >= 2, "level 1 needs two tutorial cars");
 
         // Figures: templates and placement files, one pose for all, disjoint keys with enough passengers.
-        var seatsByKey = all.GroupBy(c => c.colorId).ToDictionary(g => g.Key, g => g.Sum(c => CarTemplates.Spec(c.id).Seats));
+        var seatsByKey = all.GroupBy(c => c.colorId).ToDictionary(g => g.Key, g => g.Sum(c => CarTemplates.Kind(c.id).Seats));
         var figureKeys = new HashSet<string>();
         ModelEditorInfo firstPose = null;
         foreach (var id in info.ModelIds)
@@ -94,7 +94,7 @@ public static class LevelChecks
         Need(result.Winnable, $"the board cannot be cleared ({result.Stuck} cars stay)");
 
         summary = new Summary(level, all.Count, loose.Count, colors.Count, stations.Count, info.ModelIds.Count,
-            all.Sum(c => CarTemplates.Spec(c.id).Seats), loose.Select(c => c.TotalStep).DefaultIfEmpty(0).Max(), result.Winnable);
+            all.Sum(c => CarTemplates.Kind(c.id).Seats), loose.Select(c => c.TotalStep).DefaultIfEmpty(0).Max(), result.Winnable);
         return errors;
     }
 
@@ -122,7 +122,7 @@ public static class LevelChecks
         {
             if (st.IsHeap)
             {
-                int size = st.Queue.Count > 0 ? st.Queue[0].Spec.Size : 4;
+                int size = st.Queue.Count > 0 ? st.Queue[0].Kind.Size : 4;
                 var box = st.ExitBox(size);
                 st.Watched = loose.FirstOrDefault(c => c.Box.Overlaps(box));
             }

@@ -42,7 +42,7 @@ public static class Solver
                 var next = q.Peek();
                 if (st.IsHeap)
                 {
-                    var box = st.ExitBox(next.Spec.Size);
+                    var box = st.ExitBox(next.Kind.Size);
                     if (board.Any(o => Pose(o, placed).Box.Overlaps(box))) continue;
                 }
                 q.Dequeue();

@@ -69,7 +69,7 @@ public sealed class TopView
             var col = colors.GetValueOrDefault(car.Key, Color.Black);
             RectWorld(car.Box, col);
             Outline(car.Box, LevelPalette.Darker(col, 0.5f));
-            var nose = car.Box with { Center = car.Position + car.Box.Forward * (car.Spec.Length * 0.5f - 0.1f), HalfLength = 0.08f, HalfWidth = car.Spec.Width * 0.4f };
+            var nose = car.Box with { Center = car.Position + car.Box.Forward * (car.Kind.Length * 0.5f - 0.1f), HalfLength = 0.08f, HalfWidth = car.Kind.Width * 0.4f };
             RectWorld(nose, LevelPalette.Darker(col, 0.45f));
             Number(car.Position, car.TotalStep, Color.Black);
         }

@@ -37,6 +37,25 @@ public class LevelFileTests
         Assert.Null(model.animalPos);
     }
 
+    [Fact]
+    public void Lists_the_load_needs_read_as_empty_when_absent()
+    {
+        using var world = new LevelWorld();
+        var info = ResHelper.ParseText<LevelEditorInfo>("""{"LayerWidget": [3], "StationEntityEditorInfos": [{"id": 1}]}""");
+        info.EnsureLists("level_x");
+        Assert.Empty(info.LevelColors);
+        Assert.Empty(info.BusEntityInfos);
+        Assert.Empty(info.ModelIds);
+        Assert.Empty(info.FillAmountInfo);
+        Assert.Empty(info.StuckPointInfo);
+        Assert.Equal([3], info.LayerWidget);
+        Assert.Empty(info.StationEntityEditorInfos[0].busEditorInfos);
+        Assert.Null(info.CarNames);
+        Assert.Null(info.SplitNumbers);
+        Assert.True(world.Log.Contains("level_x 缺少 BusEntityInfos"));
+        Assert.False(world.Log.Contains("缺少 LayerWidget"));
+    }
+
     [Theory]
     [InlineData("[1, 2]", 0, 0, 0, true)]
     [InlineData("[1, 2, 3, 4]", 1, 2, 3, false)]

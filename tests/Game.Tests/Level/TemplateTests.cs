@@ -27,12 +27,12 @@ public class TemplateTests
     public void Cars_carry_seats_effects_view_and_a_trigger_on_layer_Bus()
     {
         using var world = new LevelWorld();
-        foreach (var spec in CarTemplates.Specs)
+        foreach (var kind in CarTemplates.Kinds)
         {
-            var go = Spawn(ResHelper.GetEntityPath(EntityType.Bus, spec.Id));
+            var go = Spawn(ResHelper.GetEntityPath(EntityType.Bus, kind.Id));
             var bus = go.GetComponent<BusEntity>();
-            Assert.Equal((spec.Id, spec.Size, 5f, 30f), (bus.id, bus.size, bus.outPlaceSpeed, bus.Speed));
-            Assert.Equal(spec.Seats, bus.Slot);
+            Assert.Equal((kind.Id, kind.Size, 5f, 30f), (bus.id, bus.size, bus.outPlaceSpeed, bus.Speed));
+            Assert.Equal(kind.Seats, bus.Slot);
             Assert.All(bus.slots, s => Assert.NotNull(s.Find("effect_Clash")));
             Child(go, "Point/Head");
             Child(go, "Fx/effect_weiqi");
@@ -53,7 +53,7 @@ public class TemplateTests
             Assert.Equal(Layers.NameToLayer("Bus"), go.Layer);
             var body = go.GetComponent<Rigidbody>();
             Assert.True(body.IsKinematic && !body.UseGravity);
-            Assert.Equal(new Vector3(spec.Width, CarTemplates.ColliderHeight, spec.Length), box.Size);
+            Assert.Equal(new Vector3(kind.Width, CarTemplates.ColliderHeight, kind.Length), box.Size);
         }
     }
 
@@ -68,7 +68,7 @@ public class TemplateTests
         Assert.NotNull(heapGo.GetComponent<BoxCollider>());
         Assert.Equal(4, heap.triggerBoxs.Length);
         Assert.All(heap.triggerBoxs, b => Assert.True(b.GameObject.Layer != bus && b.GameObject.Layer != station));
-        for (int n = 1; n <= 4; n++) Assert.Equal(CarTemplates.Spec(n).Length, heap.triggerBoxs[n - 1].Size.Z);
+        for (int n = 1; n <= 4; n++) Assert.Equal(CarTemplates.Kind(n).Length, heap.triggerBoxs[n - 1].Size.Z);
         Assert.NotNull(heap.text);
         Assert.NotNull(heap.startPoint);
 

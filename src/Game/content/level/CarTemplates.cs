@@ -11,9 +11,9 @@ namespace Tolva.Content;
 public sealed class CarTemplates : IContentRegistrar
 {
     /// <summary>Size class, seat count and collider footprint (width x, length z) of a car template.</summary>
-    public readonly record struct CarSpec(int Id, int Size, int Seats, float Width, float Length);
+    public readonly record struct CarKind(int Id, int Size, int Seats, float Width, float Length);
 
-    public static readonly CarSpec[] Specs =
+    public static readonly CarKind[] Kinds =
     [
         new(1, 1, 4, 0.75f, 1.0f),
         new(2, 2, 6, 0.75f, 1.3f),
@@ -24,18 +24,18 @@ public sealed class CarTemplates : IContentRegistrar
     public const float ColliderHeight = 0.7f;
     public const float ColliderCenterY = 0.35f;
 
-    public static CarSpec Spec(int id) => Specs[Math.Clamp(id, 1, Specs.Length) - 1];
+    public static CarKind Kind(int id) => Kinds[Math.Clamp(id, 1, Kinds.Length) - 1];
 
     public void Register()
     {
-        foreach (var spec in Specs)
+        foreach (var kind in Kinds)
         {
-            var s = spec;
+            var s = kind;
             TemplateCatalog.Register(ResHelper.GetEntityPath(EntityType.Bus, s.Id), () => Build(s));
         }
     }
 
-    static GameObject Build(CarSpec s)
+    static GameObject Build(CarKind s)
     {
         float w = s.Width, l = s.Length;
         var root = GameObject.CreateTemplate("Bus_" + s.Id);
@@ -84,7 +84,7 @@ public sealed class CarTemplates : IContentRegistrar
         return root;
     }
 
-    static BusEntityView BuildView(Transform parent, CarSpec s)
+    static BusEntityView BuildView(Transform parent, CarKind s)
     {
         float w = s.Width, l = s.Length;
         var viewGo = Empty("View", parent);

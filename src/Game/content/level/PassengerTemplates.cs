@@ -18,11 +18,11 @@ public sealed class PassengerTemplates : IContentRegistrar
         var root = GameObject.CreateTemplate("Character");
         var model = Empty("model_Passenger", root.Transform);
         var skin = Lit(new Color(0.9f, 0.9f, 0.9f));
-        var idle = Part("model_Passenger_Idle", model.Transform, PrimitiveType.Capsule, skin, new Vector3(0, 0.16f, 0), new Vector3(0.22f, 0.16f, 0.22f));
+        var idle = Part("model_Passenger_Idle", model.Transform, PrimitiveType.Capsule, skin, new Vector3(0, 0.2f, 0), new Vector3(0.28f, 0.2f, 0.28f));
         var eye = Lit(new Color(0.1f, 0.1f, 0.12f));
         Part("Eye_L", idle.Transform, PrimitiveType.Sphere, eye, new Vector3(-0.2f, 0.45f, -0.42f), new Vector3(0.22f, 0.3f, 0.22f));
         Part("Eye_R", idle.Transform, PrimitiveType.Sphere, eye, new Vector3(0.2f, 0.45f, -0.42f), new Vector3(0.22f, 0.3f, 0.22f));
-        var move = Part("model_Passenger_move", model.Transform, PrimitiveType.Sphere, skin, new Vector3(0, 0.14f, 0), new Vector3(0.26f));
+        var move = Part("model_Passenger_move", model.Transform, PrimitiveType.Sphere, skin, new Vector3(0, 0.16f, 0), new Vector3(0.3f));
         move.SetActive(false);
 
         var clips = model.AddComponent<ClipPlayer>();

@@ -19,7 +19,7 @@ public sealed class StationTemplates : IContentRegistrar
     public const float FrontGap = 0.15f;
 
     /// <summary>Local z of the centre of exit box n (a car of size n with its rear at the gap).</summary>
-    public static float ExitBoxZ(int size) => HeapDepth * 0.5f + FrontGap + CarTemplates.Spec(size).Length * 0.5f;
+    public static float ExitBoxZ(int size) => HeapDepth * 0.5f + FrontGap + CarTemplates.Kind(size).Length * 0.5f;
 
 
     public void Register()
@@ -57,12 +57,12 @@ public sealed class StationTemplates : IContentRegistrar
         var boxes = new BoxCollider[4];
         for (int n = 1; n <= 4; n++)
         {
-            var spec = CarTemplates.Spec(n);
+            var kind = CarTemplates.Kind(n);
             var exit = Empty("Exit_" + n, root.Transform, new Vector3(0, CarTemplates.ColliderCenterY, ExitBoxZ(n)));
             exit.Layer = Layers.Default;
             var eb = exit.AddComponent<BoxCollider>();
             eb.IsTrigger = true;
-            eb.Size = new Vector3(spec.Width, CarTemplates.ColliderHeight, spec.Length);
+            eb.Size = new Vector3(kind.Width, CarTemplates.ColliderHeight, kind.Length);
             exit.SetActive(n == 1);
             boxes[n - 1] = eb;
         }
