@@ -1,11 +1,26 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
+using Tolva.Event;
 
 namespace Tolva;
 
-/// <summary>One strand of yarn: a ribbon along a wobbling curve from a leaving car to a figure part, with a pin riding its end.</summary>
+/// <summary>
+/// One strand of yarn: a ribbon along a wobbling curve from a leaving car to a figure part, with a
+/// pin riding its end. It grows in 0.1 s, winds for 0.8 s while the part fills, erases itself over
+/// the last 15 % of the winding and returns to the pool.
+/// </summary>
 public class YarnLine : Component
 {
+    const float GrowSeconds = 0.1f;
+    const float WindSeconds = 0.8f;
+    const float EraseShare = 0.15f;
+    const float EraseStartShare = 0.85f;
+    const float RestWidth = 0.2f;
+    const int WeaveAudioId = 2004;
+    static readonly object True = true;
+    static readonly Quaternion PinRotation = MathEx.Euler(45, 0, 0);
+
     public int lineSegments = 50;
 
     [NonSerialized] public bool active;
@@ -23,7 +38,317 @@ public class YarnLine : Component
     [NonSerialized] public Vector3 mLastStart;
     [NonSerialized] public Vector3 mLastEnd;
     [NonSerialized] public float mDrawingStartPoint;
+    [NonSerialized] public AudioMono audio;
     [NonSerialized] public Queue<ModelItemEntity> mModelItemQueue = new();
     [NonSerialized] public float mTargetFillAmount;
     [NonSerialized] public float mCurrentPercent;
+    [NonSerialized] Routine eraseRoutine;
+    [NonSerialized] Action<AudioMono> onWeaveSound;
+
+    public override void Awake()
+    {
+        var pin = Transform.Find("model_pin");
+        mModel_pin = pin != null ? pin.GameObject : null;
+        if (pin != null)
+            foreach (var name in new[] { "doll_needle", "doll_needle001" })
+            {
+                var needle = pin.Find(name);
+                var r = needle != null ? needle.GameObject.GetComponent<MeshRenderer>() : null;
+                if (r == null) continue;
+                foreach (var m in r.Materials)
+                {
+                    if (m == null) continue;
+                    m.RenderQueue = 3500;
+                    m.SetInt("_ZTest", 8);
+                }
+            }
+        mLineRenderer = GetComponent<LineRenderer>();
+        mBezierPath = GetComponent<BezierPath>();
+        onWeaveSound = a => audio = a;
+    }
+
+    public override void OnEnable() => active = true;
+
+    public override void OnDisable()
+    {
+        active = false;
+        if (mModel_pin != null) mModel_pin.SetActive(false);
+        if (mLineRenderer != null) mLineRenderer.StartWidth = mLineRenderer.EndWidth = RestWidth;
+    }
+
+    public void BindBus(BusEntity bus) => mBusEntity = bus;
+    public void SetDrawSpeed(float drawSpeed) => mDrawSpeed = drawSpeed;
+
+    static float EmptyOf(ModelItemEntity part) => part.minMax.X;
+    static float FullOf(ModelItemEntity part) => part.minMax.Y;
+    static float FillFor(ModelItemEntity part) => EmptyOf(part) + (FullOf(part) - EmptyOf(part)) * part.percent;
+
+    Vector3 PointWorld(int i)
+    {
+        if (points == null || points.Count == 0) return mModelItemEntity.Transform.Position;
+        return mModelItemEntity.LocalToWorld(points[Math.Clamp(i, 0, points.Count - 1)]);
+    }
+
+    /// <summary>Winds the car's seats onto the parts in turn: the first to full, the next as far as the seats go.</summary>
+    public void DrawLineQueue(List<ModelItemEntity> list, Color color, Color sColor, Color hColor)
+    {
+        if (list == null || list.Count == 0) return;
+        var p0 = list[0];
+        int c0 = p0.currentCount, q0 = p0.needCharacterCount;
+        p0.Add(q0 - c0);
+        mModelItemQueue.Enqueue(p0);
+        if (list.Count > 1)
+        {
+            int seats = mBusEntity != null ? mBusEntity.Slot : 0;
+            int rest = seats + c0 - q0;
+            for (int i = 1; i < list.Count; i++)
+            {
+                var part = list[i];
+                int need = part.needCharacterCount;
+                if (need >= rest)
+                {
+                    part.Add(rest);
+                    mModelItemQueue.Enqueue(part);
+                    break;
+                }
+                part.Add(need);
+                rest -= need;
+                mModelItemQueue.Enqueue(part);
+            }
+        }
+        var start = mBusEntity != null && mBusEntity.view != null && mBusEntity.view.lineStartPoint != null
+            ? mBusEntity.view.lineStartPoint : mStartPoint;
+        DrawLine(start, p0, color, sColor, hColor);
+    }
+
+    /// <summary>Starts a strand from <paramref name="startPoint"/> to the part; its counts already include this car.</summary>
+    public void DrawLine(Transform startPoint, ModelItemEntity itemEntity, Color color, Color sColor, Color hColor)
+    {
+        if (itemEntity == null) return;
+        var bus = PubSubManager.Instance;
+        if (bus) bus.Publish(GameGlobalEventConfig.EventID_GameController_UpdateRotateToFace, new RotateData { dir = itemEntity.rotationDefaultEulers });
+        mStartPoint = startPoint;
+        mModelItemEntity = itemEntity;
+        points = itemEntity.GetAllPoint();
+        mCurrentIndex = itemEntity.currentIndex;
+        mLastStart = startPoint != null ? startPoint.Position : Transform.Position;
+        float p = itemEntity.percent;
+        mTargetPercent = FillFor(itemEntity);
+        mTargetIndex = (int)MathF.Ceiling(p * (points.Count - 1));
+        mLastEnd = PointWorld(mCurrentIndex);
+
+        if (mBezierPath != null)
+        {
+            mBezierPath.BuildParabola(mLastStart, mLastEnd, 15, 4, true);
+            SetWobble(1, false, true, false, 2);
+            SetWobble(2, false, true, true, 3);
+            SetWobble(3, false, true, false, 3);
+        }
+        if (mLineRenderer != null && mLineRenderer.Material != null) mLineRenderer.Material.Color = color;
+        if (mBezierPath != null) mBezierPath.UpdateCurveStartEnd(mLastStart, mLastEnd);
+        StartCoroutine(Grow(GrowSeconds));
+    }
+
+    void SetWobble(int i, bool x, bool y, bool z, float magnitude)
+    {
+        if (i >= mBezierPath.Count) return;
+        var pt = mBezierPath[i];
+        pt.useX = x;
+        pt.useY = y;
+        pt.useZ = z;
+        pt.animateSpeed = 20;
+        pt.animateMagnitude = magnitude;
+        pt.animatePhase = Rng.Range(0f, 2f * MathF.PI);
+    }
+
+    IEnumerator Grow(float duration)
+    {
+        if (mBezierPath == null || mLineRenderer == null) yield break;
+        mDrawingStartPoint = 0;
+        mLineRenderer.UseWorldSpace = true;
+        mBezierPath.PlayAnimate();
+        mLineRenderer.PositionCount = 1;
+        mLineRenderer.SetPosition(0, mStartPoint != null ? mStartPoint.Position : mLastStart);
+        float elapsed = 0;
+        while (elapsed < duration)
+        {
+            elapsed += Time.DeltaTime;
+            int k = (int)MathF.Round(MathEx.Clamp01(elapsed / duration) * lineSegments);
+            DrawPrefix(k);
+            yield return null;
+        }
+        DrawPrefix(lineSegments);
+        if (mModel_pin != null) mModel_pin.SetActive(true);
+        var bus = PubSubManager.Instance;
+        if (bus) bus.Publish(GameGlobalEventConfig.EventId_GameController_DrawAnimation, True);
+        var sound = AudioManager.Instance;
+        if (sound) sound.PlayAudio(WeaveAudioId, -1, 0, onWeaveSound);
+        yield return Wind(WindSeconds);
+    }
+
+    /// <summary>Positions 1..k on the curve at i / segments; position 0 stays at the start point.</summary>
+    void DrawPrefix(int k)
+    {
+        mLineRenderer.PositionCount = k + 1;
+        for (int i = 1; i <= k; i++) mLineRenderer.SetPosition(i, mBezierPath.Evaluate01((float)i / lineSegments));
+    }
+
+    IEnumerator Wind(float total)
+    {
+        int segments = mTargetIndex - mCurrentIndex;
+        foreach (var queued in mModelItemQueue) segments += queued.GetAllPoint().Count;
+        float segmentTime = total / Math.Max(1, segments);
+        float startFill = mModelItemEntity.GetFillAmount();
+        float partTime = total / (mModelItemQueue.Count + 1);
+        float elapsed = 0;
+        int advanced = 0;
+        bool eraseStarted = false;
+        while (elapsed < total)
+        {
+            elapsed += Time.DeltaTime;
+            var part = mModelItemEntity;
+            part.SetFillAmount(startFill + (mTargetPercent - startFill) * MathEx.Clamp01(elapsed / partTime));
+            float u = MathEx.Clamp01((elapsed - segmentTime * advanced) / segmentTime);
+            if (mBusEntity != null) Transform.Rotation = mBusEntity.Transform.Rotation;
+
+            if (mCurrentIndex < mTargetIndex && points != null && mCurrentIndex + 1 < points.Count)
+            {
+                var a = PointWorld(mCurrentIndex);
+                var b = PointWorld(mCurrentIndex + 1);
+                if (mStartPoint != null) mLastStart = mStartPoint.Position;
+                mLastEnd = a + (b - a) * u;
+                if (mBezierPath != null) mBezierPath.UpdateCurveStartEnd(mLastStart, mLastEnd);
+                UpdateLineRendererRange(mDrawingStartPoint, 1);
+                if (u >= 1)
+                {
+                    mCurrentIndex++;
+                    part.currentIndex = mCurrentIndex;
+                    advanced++;
+                }
+            }
+            else if (mModelItemQueue.Count > 0)
+            {
+                FinishPart(part);
+                var next = mModelItemQueue.Dequeue();
+                mModelItemEntity = next;
+                points = next.GetAllPoint();
+                mCurrentIndex = next.currentIndex;
+                mLastEnd = PointWorld(mCurrentIndex);
+                mTargetPercent = FillFor(next);
+                mTargetIndex = (int)MathF.Ceiling(next.percent * points.Count);
+            }
+            else break;
+
+            PlacePin();
+            if (!eraseStarted && elapsed >= EraseStartShare * total)
+            {
+                eraseStarted = true;
+                eraseRoutine = StartCoroutine(Erase(EraseShare * total));
+            }
+            yield return null;
+        }
+        FinishPart(mModelItemEntity);
+        StopWeaveSound();
+        if (eraseStarted)
+        {
+            if (eraseRoutine != null && !eraseRoutine.IsDone) yield return eraseRoutine;
+        }
+        else yield return Erase(EraseShare * total);
+        eraseRoutine = null;
+        Recyle();
+    }
+
+    /// <summary>The part shows the share it has received, full once its need is met, however the frames fell.</summary>
+    void FinishPart(ModelItemEntity part)
+    {
+        if (part == null) return;
+        part.SetFillAmount(FillFor(part));
+        if (part.percent >= 1f) part.CheckCanSetMaxFillAmount();
+    }
+
+    void PlacePin()
+    {
+        if (mModel_pin == null) return;
+        var pin = mModel_pin.Transform;
+        pin.Rotation = PinRotation;
+        var cam = Camera.Main;
+        if (cam == null)
+        {
+            pin.Position = mLastEnd;
+            return;
+        }
+        var screen = cam.WorldToScreenPoint(mLastEnd);
+        float depth = cam.WorldToScreenPoint(pin.Position).Z;
+        pin.Position = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, depth));
+    }
+
+    IEnumerator Erase(float duration)
+    {
+        if (mLineRenderer == null) yield break;
+        int n = mLineRenderer.PositionCount;
+        float startWidth = mLineRenderer.StartWidth;
+        float elapsed = 0;
+        while (elapsed < duration)
+        {
+            elapsed += Time.DeltaTime;
+            float t = MathEx.Clamp01(elapsed / duration);
+            int r = (int)MathF.Round((1 - t) * n);
+            mDrawingStartPoint = n == 0 ? 1 : (float)(n - r) / n;
+            if (r < 2 || mBezierPath == null) mLineRenderer.PositionCount = 0;
+            else
+            {
+                mLineRenderer.PositionCount = r;
+                for (int i = 0; i < r; i++) mLineRenderer.SetPosition(i, mBezierPath.Evaluate01((float)(n - r + i) / (n - 1)));
+            }
+            mLineRenderer.StartWidth = mLineRenderer.EndWidth = startWidth + (RestWidth - startWidth) * t;
+            yield return null;
+        }
+        mLineRenderer.PositionCount = 0;
+    }
+
+    /// <summary>Redraws the strand over the curve from <paramref name="tStart"/> to <paramref name="tEnd"/>.</summary>
+    public void UpdateLineRendererRange(float tStart, float tEnd)
+    {
+        if (tEnd < tStart || mLineRenderer == null) return;
+        if (tEnd == tStart)
+        {
+            mLineRenderer.PositionCount = 0;
+            if (mBezierPath != null)
+            {
+                mBezierPath.Clear();
+                mBezierPath.StopAnimate();
+            }
+            return;
+        }
+        if (mBezierPath == null) return;
+        int s = (int)MathF.Round(lineSegments * tStart), e = (int)MathF.Round(lineSegments * tEnd);
+        int m = Math.Max(e - s + 1, 2);
+        mLineRenderer.PositionCount = m;
+        for (int i = 0; i < m; i++) mLineRenderer.SetPosition(i, mBezierPath.Evaluate01(tStart + (tEnd - tStart) * i / (m - 1)));
+    }
+
+    void StopWeaveSound()
+    {
+        // Frees the looping source; the audio layer stops a source once it is no longer in use.
+        if (audio != null) audio.IsUse = false;
+        audio = null;
+    }
+
+    /// <summary>Stops everything and returns the strand to the pool.</summary>
+    public void Recyle()
+    {
+        StopWeaveSound();
+        StopAllCoroutines();
+        eraseRoutine = null;
+        if (mBezierPath != null)
+        {
+            mBezierPath.Clear();
+            mBezierPath.StopAnimate();
+        }
+        if (mLineRenderer != null) mLineRenderer.PositionCount = 0;
+        if (mModel_pin != null) mModel_pin.SetActive(false);
+        GameObject.SetActive(false);
+        mModelItemQueue.Clear();
+        LineManager.Instance.PutInFreeQueue(this);
+    }
 }

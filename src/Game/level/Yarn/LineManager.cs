@@ -1,0 +1,56 @@
+using Tolva.Event;
+
+namespace Tolva;
+
+/// <summary>The pool of yarn strands: handed out to leaving cars, returned when their winding ends.</summary>
+public sealed class LineManager : Singleton<LineManager>
+{
+    public readonly Queue<YarnLine> mFreeQueue = new();
+    public readonly List<YarnLine> mBusyLines = new();
+
+    /// <summary>Hands out the oldest pooled strand at once, or a new one when it has been made.</summary>
+    public void GetFreeLine(Action<YarnLine> lineCallback)
+    {
+        while (mFreeQueue.Count > 0)
+        {
+            var line = mFreeQueue.Dequeue();
+            if (line == null) continue;
+            mBusyLines.Add(line);
+            lineCallback?.Invoke(line);
+            return;
+        }
+        ResHelper.LoadYarnLine(line =>
+        {
+            if (line == null)
+            {
+                TolvaLogger.LogWarning("Level", "毛线加载失败");
+                return;
+            }
+            mBusyLines.Add(line);
+            lineCallback?.Invoke(line);
+        });
+    }
+
+    public void PutInFreeQueue(YarnLine line)
+    {
+        if (!mFreeQueue.Contains(line)) mFreeQueue.Enqueue(line);
+        if (!mBusyLines.Remove(line) || mBusyLines.Count > 0) return;
+        var bus = PubSubManager.Instance;
+        if (!bus) return;
+        bus.Publish(GameGlobalEventConfig.EventId_GameController_DrawAnimation, false);
+        bus.Publish(GameGlobalEventConfig.EventId_GameController_ResetRotation, null);
+    }
+
+    public bool HasBusyLine() => mBusyLines.Count > 0;
+
+    /// <summary>Returns every busy strand to the pool (a new level).</summary>
+    public void RecyleAll()
+    {
+        while (mBusyLines.Count > 0)
+        {
+            var line = mBusyLines[0];
+            if (line == null) { mBusyLines.RemoveAt(0); continue; }
+            line.Recyle();
+        }
+    }
+}
