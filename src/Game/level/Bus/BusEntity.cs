@@ -1,20 +1,27 @@
 using System.Numerics;
 using Engine;
 using Tolva.Character;
+using Tolva.Character.Entity.FSM;
+using Tolva.Event;
 using Tolva.FSM;
 
 namespace Tolva;
 
 /// <summary>
 /// A pooled car on the board: colour, seats, size class and the length of its blocking chain.
-/// Template fields come from the car template; the level load fills the rest.
+/// Template fields come from the car template; the level load fills the rest. Its behaviour over
+/// time is the state machine of the <c>FSM_Bus_</c> states.
 /// </summary>
-public class BusEntity : PersonWalker
+public partial class BusEntity : PersonWalker
 {
+    const string Tag = "Bus";
+    static readonly int BusLayer = Layers.NameToLayer("Bus");
+    static readonly int StationLayer = Layers.NameToLayer("Station");
+
     public int id;
     /// <summary>Size class 1..4: parked scale and a heap station's exit box.</summary>
     public int size = 1;
-    /// <summary>Seconds the exit along the place's curve takes.</summary>
+    /// <summary>Seconds the exit along the place's curve takes; also the yarn line's draw speed.</summary>
     public float outPlaceSpeed = 5;
     public BusEntityView view;
     public Transform[] slots = [];
@@ -41,6 +48,8 @@ public class BusEntity : PersonWalker
     [NonSerialized] public bool isInVIP;
     [NonSerialized] public float lastScale = 1;
     [NonSerialized] public YarnLine mLine;
+    [NonSerialized] public List<Sequence> cacheSeqList = new();
+    [NonSerialized] public List<Tween> cacheTweenList = new();
     [NonSerialized] public Rigidbody rig;
     [NonSerialized] public Collider col;
     [NonSerialized] public Transform headTran;
@@ -50,6 +59,10 @@ public class BusEntity : PersonWalker
     [NonSerialized] public StateMachine stateMachine;
     [NonSerialized] public Ray ray;
 
+    /// <summary>The model id boxed once: every message about this car carries it.</summary>
+    [NonSerialized] object boxedId;
+    [NonSerialized] int boxedIdValue;
+
     public bool CanOutStation { get; set; }
 
     public int Slot => slots.Length;
@@ -58,6 +71,10 @@ public class BusEntity : PersonWalker
     public bool tempFull => tempCharacterList.Count >= Slot;
     public int CharacterCount => characterList.Count;
     public bool IsExistNail => characterList.Count > 0;
+    public string StateName => stateMachine?.CurrentState;
+    public bool IsIdle => StateName == BusEntityState.Idle;
+    public bool IsExitIdle => StateName != BusEntityState.Idle && StateName != BusEntityState.Click;
+    public bool IsInPlaceStation => StateName == BusEntityState.InPlaceStation;
     public Vector3 HeadPos => headTran != null ? headTran.Position : Transform.Position;
     public BoxCollider BoxCol => col as BoxCollider;
     public MatchColorType MatchColorType => colorType;
@@ -68,4 +85,239 @@ public class BusEntity : PersonWalker
     public int Size => size;
     public Rigidbody Rig => rig;
     public Collider Col => col;
+
+    /// <summary>
+    /// The car has really left its board position: on its route, parked, leaving or carried. A car
+    /// still flickering stands where it stood, so stations keep their boxes shut for it.
+    /// </summary>
+    public bool HasLeftBoard => StateName is BusEntityState.MoveToPlaceStation or BusEntityState.InPlaceStation
+        or BusEntityState.OutPlaceStation or BusEntityState.DropToPlaceStation;
+
+    /// <summary>The model id as the boxed payload of the car's messages.</summary>
+    public object BoxedId
+    {
+        get
+        {
+            if (boxedId == null || boxedIdValue != id)
+            {
+                boxedIdValue = id;
+                boxedId = id;
+            }
+            return boxedId;
+        }
+    }
+
+    public override void Awake() => EnsureCreated();
+
+    /// <summary>Finds the parts and builds the state machine once; the loader may initialise a car before it was ever active.</summary>
+    void EnsureCreated()
+    {
+        if (stateMachine != null) return;
+        var fx = Transform.Find("Fx/effect_lightzhuangji");
+        mZhuangjiEffect = fx != null ? fx.GameObject : null;
+        mZhuangjiParticle = GetComponentInChildren<ParticleEffect>(true);
+        rig = GetComponent<Rigidbody>();
+        col = GetComponent<Collider>();
+        headTran = Transform.Find("Point/Head");
+        tailEffectTran = Transform.Find("Fx/effect_weiqi");
+        if (rig != null)
+        {
+            rig.UseGravity = false;
+            rig.IsKinematic = true;
+        }
+        if (col != null) col.IsTrigger = true;
+        var label = GetComponentInChildren<TextLabel>(true);
+        if (label != null) label.GameObject.SetActive(false);
+        stateMachine = new StateMachine(new FSM_Bus_Idle(this));
+        stateMachine.AddState(new FSM_Bus_Click(this));
+        stateMachine.AddState(new FSM_Bus_MoveToPlaceStation(this));
+        stateMachine.AddState(new FSM_Bus_InPlaceStation(this));
+        stateMachine.AddState(new FSM_Bus_OutPlaceStation(this));
+        stateMachine.AddState(new FSM_Bus_SetRandomColor(this));
+        stateMachine.AddState(new FSM_Bus_DropToPlaceStation(this));
+    }
+
+    public override void Update()
+    {
+        if (!IsInit) return;
+        UpdateTick(Time.DeltaTime);
+        stateMachine.Update();
+    }
+
+    public override void FixedUpdate()
+    {
+        if (!IsInit) return;
+        stateMachine.FixedUpdate();
+    }
+
+    /// <summary>
+    /// Only cars and station bodies stop a driving car. Exit boxes, places and other triggers on
+    /// the board are crossed freely, so a car leaving a heap station's box never bounces off it.
+    /// </summary>
+    public override void OnTriggerEnter(Component other)
+    {
+        if (!IsInit || StateName != BusEntityState.Click || other == null) return;
+        int layerOfOther = other.GameObject.Layer;
+        if (layerOfOther != BusLayer && layerOfOther != StationLayer) return;
+        stateMachine.SendTriggerEvent(FSM_Bus_Click.TriggerContact, other);
+    }
+
+    /// <summary>Prepares a pooled car for the current level.</summary>
+    public void Init()
+    {
+        EnsureCreated();
+        ResetData();
+        if (col != null) col.Enabled = true;
+        ActiveRoofTran(true);
+        ActiveTailEffect(false);
+        SetScale(1);
+        if (view != null) view.Init(size);
+        SetColor();
+        stateMachine.TranslateState(BusEntityState.Idle);
+        IsInit = true;
+    }
+
+    public void TranslateState(string stateName) => stateMachine.TranslateState(stateName);
+
+    public void SendTrigger(string key, object obj = null) => stateMachine?.SendTriggerEvent(key, obj);
+
+    // ---------- colours ----------
+
+    public void SetColor()
+    {
+        if (view == null) return;
+        var lm = LevelManager.Instance;
+        colorType = lm ? lm.GetColorType(colorId) : MatchColorType.None;
+        colorIndex = (int)colorType;
+        view.SetColor(colorIndex);
+    }
+
+    /// <summary>Shows another colour (the flicker): the key and look change, the colour passengers match does not.</summary>
+    public void SetColor(MatchColorType type)
+    {
+        var lm = LevelManager.Instance;
+        if (lm) colorId = lm.GetColorId(type);
+        colorIndex = (int)type;
+        if (view != null) view.SetColor(colorIndex);
+    }
+
+    public void SetCacheRandomColor(MatchColorType type) => CacheRandomColor = type;
+
+    public void SetCacheRandomColorMove() => SendTrigger(BusEntityState.SetRandomColor);
+
+    public void SetCacheRandomColorDone()
+    {
+        if (CacheRandomColor == MatchColorType.None) return;
+        colorType = CacheRandomColor;
+        CacheRandomColor = MatchColorType.None;
+        SetColor(colorType);
+    }
+
+    // ---------- look ----------
+
+    public void ActiveCollision(bool active)
+    {
+        if (col != null) col.Enabled = active;
+        if (active) return;
+        var lm = LevelManager.Instance;
+        if (lm) lm.RefreshAllBusStep();
+    }
+
+    public void ActiveRoofTran(bool active)
+    {
+        if (view != null) view.ActiveRoofTran(active);
+    }
+
+    public void ActiveTailEffect(bool active)
+    {
+        if (tailEffectTran != null) tailEffectTran.GameObject.SetActive(active);
+    }
+
+    public void SetScale(float scale)
+    {
+        lastScale = scale;
+        Transform.LocalScale = new Vector3(scale);
+    }
+
+    public void CarBrakes()
+    {
+        if (view != null) view.PlayBrakes();
+    }
+
+    public void PlayPunch()
+    {
+        if (mZhuangjiEffect != null) mZhuangjiEffect.SetActive(true);
+        if (mZhuangjiParticle != null) mZhuangjiParticle.Play();
+        Tween.Kill(Transform, complete: true);
+        Transform.PunchRotation(new Vector3(0, 0, 15), 0.6f, 10, 0.5f);
+    }
+
+    public Transform GetLineStartPoint() => view != null && view.lineStartPoint != null ? view.lineStartPoint : Transform;
+
+    public override void Face()
+    {
+        if (view != null) view.Face();
+    }
+
+    public override void OnDestinationReached()
+    {
+        base.OnDestinationReached();
+        ActiveTailEffect(false);
+        TolvaLogger.Log(Tag, "到达");
+    }
+
+    public void AddCacheSeq(Sequence sequence) => cacheSeqList.Add(sequence);
+
+    public void AddCacheTween(Tween tween) => cacheTweenList.Add(tween);
+
+    public void SetWayPoint(WayPoint point) => wayPoint = point;
+
+    public void FinishMove() { }
+    public void ResetLayer() { }
+    public void PlayFadeIn(float time, Action cb) { }
+    public void PlayFadeOut(float time, Action cb) { }
+
+    // ---------- pool ----------
+
+    public override void ResetData()
+    {
+        EnsureCreated();
+        Tween.Kill(Transform);
+        ActiveTailEffect(false);
+        foreach (var seat in slots)
+        {
+            var clash = seat != null ? seat.Find("effect_Clash") : null;
+            if (clash != null) clash.GameObject.SetActive(false);
+        }
+        if (col != null) col.Enabled = true;
+        // The routines go first: entering "Idle" must not race a flicker or exit still running.
+        StopAllCoroutines();
+        ReleaseExitTurn();
+        CacheRandomColor = MatchColorType.None;
+        stateMachine.TranslateState(BusEntityState.Idle);
+        if (mZhuangjiEffect != null) mZhuangjiEffect.SetActive(false);
+        IsInit = false;
+        IsBusy = false;
+        IsOutPlacation = false;
+        tempCharacterList.Clear();
+        mOutPlaceStation = null;
+        foreach (var s in cacheSeqList) s.Kill();
+        foreach (var t in cacheTweenList) t.Kill();
+        Stop();
+        mSlotObsable = 0;
+        ClearCharacter();
+        placeStation = null;
+        cachePlaceStation = null;
+        mLine = null;
+        cacheSeqList.Clear();
+        cacheTweenList.Clear();
+        IsClickMove = false;
+        InStation = false;
+    }
+
+    static void Publish(string msg, object payload = null)
+    {
+        var bus = PubSubManager.Instance;
+        if (bus) bus.Publish(msg, payload);
+    }
 }

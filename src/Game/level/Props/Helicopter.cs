@@ -3,7 +3,7 @@ using Engine;
 namespace Tolva;
 
 /// <summary>The helicopter of the Clean prop: it lifts a tapped car to the VIP place.</summary>
-public class Helicopter : Component
+public partial class Helicopter : Component
 {
     /// <summary>Where it waits and returns.</summary>
     public Transform startPos;

@@ -3,7 +3,7 @@ using Engine;
 namespace Tolva;
 
 /// <summary>The magnet effect of a place, played where the helicopter sets a car down.</summary>
-public class Magnet : Component
+public partial class Magnet : Component
 {
     public GameObject effect;
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using Engine;
 
 namespace Tolva;
@@ -13,4 +15,67 @@ public class StationRandomEntity : StationEntity
     [NonSerialized] public BusEntity cacheBusEntity;
     [NonSerialized] public Transform viewTran;
     [NonSerialized] public Collider[] cacheResults = new Collider[1];
+
+    /// <summary>How far in front of the box a car still counts as standing there.</summary>
+    const float LookDistance = 100f;
+
+    public override void Init(StationEntityEditorInfo record)
+    {
+        base.Init(record);
+        startRay = false;
+        timer = 0;
+        cacheBusEntity = null;
+        viewTran = Transform.Find("View");
+        if (viewTran != null) viewTran.LocalPosition = Vector3.Zero;
+    }
+
+    public override void OnLevelLoaded(object obj) => startRay = true;
+
+    public override void Update()
+    {
+        if (!startRay) return;
+        timer += Time.DeltaTime;
+        if (timer < CheckInterval) return;
+        timer -= CheckInterval;
+        if (cacheBusEntity == null) Look();
+        if (cacheBusEntity != null) TryRelease();
+    }
+
+    void Look()
+    {
+        if (triggerBox == null) return;
+        WorldBox(triggerBox, out var center, out var half, out var rotation);
+        // A car already inside the box is missed by the cast, which skips what it starts in.
+        if (Physics.OverlapBoxNonAlloc(center, half, rotation, cacheResults, BusLayerMask) > 0)
+        {
+            cacheBusEntity = cacheResults[0].GetComponentInParent<BusEntity>();
+            cacheResults[0] = null;
+            return;
+        }
+        if (!Physics.BoxCast(center, half, rotation, triggerBox.Transform.Forward, out var hit, LookDistance, BusLayerMask)) return;
+        cacheBusEntity = hit.Collider.GetComponentInParent<BusEntity>();
+    }
+
+    void TryRelease()
+    {
+        if (triggerBox == null || !startRay || LevelGlobal.IsPropUsing || cacheBusEntity == null || !HasLeft(cacheBusEntity)) return;
+        startRay = false;
+        StartCoroutine(Reveal());
+    }
+
+    IEnumerator Reveal()
+    {
+        var car = RemoveCat();
+        if (car != null)
+        {
+            var t = car.Transform;
+            t.SetParent(Transform.Parent, true);
+            t.Position = Transform.Position;
+            t.EulerAngles = Transform.EulerAngles;
+            car.GameObject.SetActive(true);
+            t.ScaleFromTo(0f, 1f, 0.5f).SetEase(Ease.OutBack).OnComplete(() => car.InStation = false);
+        }
+        GameObject.SetActive(false);
+        yield break;
+    }
 }

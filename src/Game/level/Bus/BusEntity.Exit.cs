@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Tolva.Character.Entity.FSM;
+using Tolva.Event;
+
+namespace Tolva;
+
+/// <summary>Boarding, the exit along the place's curve, the yarn request and leaving the board.</summary>
+public partial class BusEntity
+{
+    const int CurveSamples = 20;
+    const float WinShare = 0.85f;
+    static readonly object BusRemoveSound = AudioConfig.BusRemove;
+
+    [NonSerialized] bool holdsExitTurn;
+    [NonSerialized] Action stopGetOnCar;
+    [NonSerialized] Action<YarnLine> onYarnLine;
+
+    /// <summary>Assigns a passenger to the next free seat, from the last seat forward.</summary>
+    public void AddCharacter(Tolva.Character.Character character, BezierPath path)
+    {
+        mOutPlaceStation = path;
+        int seat = Slot - 1 - mSlotObsable;
+        if (seat < 0)
+        {
+            TolvaLogger.LogWarning(Tag, "没有多余的 Slot 可以分配了！");
+            return;
+        }
+        characterList.Add(character);
+        tempCharacterList.Add(character);
+        character.slot = slots[seat];
+        mSlotObsable++;
+    }
+
+    /// <summary>A passenger sat down in <paramref name="slot"/>.</summary>
+    public void GetOnCar(Transform slot)
+    {
+        if (view != null) view.GetOnCar();
+        var clash = slot != null ? slot.Find("effect_Clash") : null;
+        if (clash != null) clash.GameObject.SetActive(true);
+        CheckOutPlaceStation();
+        stopGetOnCar ??= () => { if (view != null) view.StopGetOnCar(); };
+        AddCacheTween(Tween.DelayedCall(0.4f, stopGetOnCar));
+    }
+
+    /// <summary>Sends a full parked car on its way.</summary>
+    public void CheckOutPlaceStation()
+    {
+        if (!IsFull || !IsInPlaceStation || placeStation == null) return;
+        ActiveTailEffect(true);
+        SendTrigger(FSM_Bus_InPlaceStation.TriggerFinish);
+        placeStation.PlayOutEffect();
+        Transform.PunchScale(new Vector3(0.3f), 0.6f, 6, 0.5f);
+    }
+
+    /// <summary>The exit: waits its turn, then follows the place's curve and calls <paramref name="cb"/> at its end.</summary>
+    public void OnOutPlaceStation(Action cb)
+    {
+        IsOutPlacation = true;
+        StartCoroutine(OutRoutine(cb));
+    }
+
+    IEnumerator OutRoutine(Action cb)
+    {
+        while (LevelGlobal.IsBusOutMoving) yield return null;
+        LevelGlobal.IsBusOutMoving = true;
+        holdsExitTurn = true;
+        yield return new WaitForSeconds(0.5f);
+
+        Publish(GameGlobalEventConfig.EventId_PlayAudio, BusRemoveSound);
+        onYarnLine ??= YarnLine;
+        LineManager.Instance.GetFreeLine(onYarnLine);
+
+        var path = mOutPlaceStation != null ? mOutPlaceStation : placeStation != null ? placeStation.carStationPath : null;
+        if (path != null) StartExitTween(path, cb);
+        else
+        {
+            TolvaLogger.LogWarning(Tag, "没有出场路径 " + Name);
+            CountGone();
+            ExitReached(cb);
+        }
+
+        RemovePlaceStation();
+        Publish(GameGlobalEventConfig.EventId_Level_BusOutPlaceStation);
+        if (isInVIP)
+        {
+            var lm = LevelManager.Instance;
+            if (lm) lm.HideStation(0);
+            isInVIP = false;
+        }
+        ReleaseExitTurn();
+    }
+
+    void StartExitTween(BezierPath path, Action cb)
+    {
+        float length = path.ApproxLength(10);
+        // The shrink starts where the curve's second segment ends, measured as a distance so no frame can skip it.
+        float shrinkAt = ArcLengthTo(path, 2f);
+        float winAt = length * WinShare;
+        bool shrinking = false, counted = false;
+        Transform.Position = path.PointAtDistance(0, CurveSamples);
+        var tween = Tween.Float(0, length, outPlaceSpeed, d =>
+        {
+            var p = path.PointAtDistance(d, CurveSamples);
+            var toward = p - Transform.Position;
+            if (toward.LengthSquared() > 1e-10f) Transform.Forward = toward;
+            Transform.Position = p;
+            if (!shrinking && d >= shrinkAt)
+            {
+                shrinking = true;
+                AddCacheTween(Transform.ScaleTo(0f, MathF.Max(0f, outPlaceSpeed - 1f)));
+            }
+            if (!counted && d >= winAt)
+            {
+                counted = true;
+                CountGone();
+            }
+        }).OnComplete(() =>
+        {
+            if (!counted)
+            {
+                counted = true;
+                CountGone();
+            }
+            ExitReached(cb);
+        });
+        AddCacheTween(tween);
+    }
+
+    void ExitReached(Action cb)
+    {
+        ActiveTailEffect(true);
+        cb?.Invoke();
+    }
+
+    static void CountGone()
+    {
+        var lm = LevelManager.Instance;
+        if (!lm) return;
+        lm.SubBusNum();
+        lm.CheckWin();
+    }
+
+    /// <summary>Distance along the curve up to segment parameter <paramref name="t"/>, sampled like <see cref="BezierPath.PointAtDistance"/>.</summary>
+    static float ArcLengthTo(BezierPath path, float t)
+    {
+        int segs = path.SegmentCount;
+        if (segs == 0) return 0f;
+        t = Math.Clamp(t, 0f, segs);
+        int n = segs * CurveSamples;
+        float len = 0;
+        var prev = path.Evaluate(0);
+        for (int i = 1; i <= n; i++)
+        {
+            float u = (float)i / n * segs;
+            if (u > t) u = t;
+            var cur = path.Evaluate(u);
+            len += Vector3.Distance(prev, cur);
+            prev = cur;
+            if (u >= t) break;
+        }
+        return len;
+    }
+
+    /// <summary>Lets the next car start its exit; a car reset while holding the turn gives it back.</summary>
+    void ReleaseExitTurn()
+    {
+        if (!holdsExitTurn) return;
+        holdsExitTurn = false;
+        LevelGlobal.IsBusOutMoving = false;
+    }
+
+    /// <summary>The yarn pool's answer: winds this car's passengers onto the first unfinished part of its colour.</summary>
+    public void YarnLine(YarnLine line)
+    {
+        if (line == null) return;
+        mLine = line;
+        line.GameObject.SetActive(true);
+        line.mBusEntity = this;
+        line.mDrawSpeed = outPlaceSpeed;
+        var lm = LevelManager.Instance;
+        var parts = lm ? FindUnfinishedParts(lm) : null;
+        if (parts == null || parts.Count == 0)
+        {
+            TolvaLogger.LogWarning(Tag, "没有可绕线的模型部件 " + colorId);
+            line.Recyle();
+            return;
+        }
+        var mat = lm.GetModelColor(colorType);
+        var color = mat != null ? mat.GetColor("_Color2") : Color.White;
+        var sColor = mat != null ? mat.GetColor("_SColor2") : Color.White;
+        var hColor = mat != null ? mat.GetColor("_HColor2") : Color.White;
+        var part = parts[0];
+        if (part.needCharacterCount - Slot - part.currentCount < 0)
+        {
+            line.DrawLineQueue(parts, color, sColor, hColor);
+            return;
+        }
+        part.Add(Slot);
+        line.DrawLine(GetLineStartPoint(), part, color, sColor, hColor);
+    }
+
+    /// <summary>The current figure's unfinished parts of this colour, else those of the first later figure that has some.</summary>
+    List<ModelItemEntity> FindUnfinishedParts(LevelManager lm)
+    {
+        var models = lm.cacheModelEntityList;
+        for (int i = Math.Max(0, lm.currentModelIndex); i < models.Count; i++)
+        {
+            var model = models[i];
+            if (model == null) continue;
+            var parts = model.GetModelItemNoFinish(colorId);
+            if (parts != null && parts.Count > 0) return parts;
+        }
+        return null;
+    }
+
+    /// <summary>End of the exit: hidden, passengers forgotten (they stay seated until the next load recycles them).</summary>
+    public void OnEntityExit()
+    {
+        GameObject.SetActive(false);
+        characterList.Clear();
+        Publish(GameGlobalEventConfig.EventId_Level_BusExit, BoxedId);
+    }
+
+    public void ClearCharacter()
+    {
+        foreach (var c in characterList) c?.Remove();
+        characterList.Clear();
+    }
+
+    /// <summary>Takes the first free place at once and stands on its spot (not used in play).</summary>
+    public void DropInPlaceStationImmediately()
+    {
+        var lm = LevelManager.Instance;
+        var place = lm ? lm.GetCachePlace() : null;
+        if (place == null) return;
+        SetCachePlaceStation(place);
+        SetPlaceStation(place);
+        if (place.inPlace != null) Transform.Position = place.inPlace.Position;
+        Transform.Rotation = Quaternion.Identity;
+        TranslateState(BusEntityState.InPlaceStation);
+    }
+}
