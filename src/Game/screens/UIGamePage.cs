@@ -1,8 +1,293 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Tolva.Event;
+using Tolva.SDK.TrackEvent;
 using Tolva.UI;
 
 namespace Tolva;
 
-/// <summary>The in-level heads-up display. For now an empty page the level flow opens.</summary>
+/// <summary>
+/// The heads-up display that stays open during play: level label and figure dots, the counter,
+/// the settings button, the prop bar, the helicopter hint, the difficulty warning, and the touch
+/// area whose pointer events turn the figure.
+/// </summary>
 public sealed class UIGamePage : UIBase
 {
+    const int LevelTextId = 5;
+    const int NailPrefixTextId = 14;
+    const int Prop2TipsTextId = 2015;
+    const float BottomShownY = 35f;
+    const float BottomHiddenY = -160f;
+
+    [NonSerialized] Transform top, touchBg, topLeft;
+    [NonSerialized] AButton settingBtn;
+    [NonSerialized] Text nailNumText;
+    [NonSerialized] Text levelText;
+    [NonSerialized] readonly List<Transform> levelProgressItemList = new();
+    [NonSerialized] RectTransform bottom;
+    [NonSerialized] ItemGameProp[] itemGameProps = Array.Empty<ItemGameProp>();
+    [NonSerialized] Transform prop2Tips;
+    [NonSerialized] Transform warningTran;
+    [NonSerialized] readonly int[] languageIds = { LevelTextId };
+    [NonSerialized] int lastNailNum;
+    [NonSerialized] Tween tweener;
+    [NonSerialized] Tween bottomTween;
+    [NonSerialized] Tween warningDelay;
+    [NonSerialized] string nailPrefix = "";
+
+    public ItemGameProp[] ItemGameProps => itemGameProps;
+
+    static T Find<T>(Transform root, string path) where T : Component
+    {
+        var t = root.Find(path);
+        return t != null ? t.GameObject.GetComponent<T>() : null;
+    }
+
+    public override void InitEvent()
+    {
+        top = Transform.Find("Top");
+        touchBg = Transform.Find("TouchBg");
+        topLeft = Transform.Find("TopLeft");
+        settingBtn = Find<AButton>(Transform, "TopLeft/SettingBtn");
+        nailNumText = Find<Text>(Transform, "TopLeft/Nail/Num");
+        levelText = Find<Text>(Transform, "Top/Level/Num");
+        var progress = Transform.Find("Top/Level/Progress");
+        if (progress != null)
+            for (int i = progress.ChildCount - 1; i >= 0; i--) levelProgressItemList.Add(progress.GetChild(i));
+        bottom = Transform.Find("Bottom") as RectTransform;
+        if (bottom != null) itemGameProps = bottom.GameObject.GetComponentsInChildren<ItemGameProp>(true).ToArray();
+        prop2Tips = Transform.Find("Prop2Tips");
+        warningTran = Transform.Find("Warning");
+
+        var tipClose = prop2Tips != null ? Find<AButton>(prop2Tips, "Bg/TipCloseBtn") : null;
+        if (tipClose != null) tipClose.SetClickCallback(OnPropTip2Close);
+        if (settingBtn != null) settingBtn.SetClickCallback(OnSettingBtnClick);
+        if (warningTran != null) warningTran.GameObject.SetActive(false);
+        if (touchBg != null)
+        {
+            var listener = EventTriggerListener.Get(touchBg.GameObject);
+            listener.onDown = static e => LevelManager.RotateDownAction?.Invoke(e);
+            listener.onUp = static e => LevelManager.RotateUpAction?.Invoke(e);
+            listener.onExit = static e => LevelManager.RotateExitAction?.Invoke(e);
+            listener.onDrag = static e => LevelManager.RotateDragAction?.Invoke(e);
+        }
+        if (topLeft != null && topLeft.GameObject.GetComponent<SafeArea>() == null) topLeft.GameObject.AddComponent<SafeArea>();
+    }
+
+    public override void InitView()
+    {
+        base.InitView();
+        foreach (var prop in itemGameProps) prop.Init();
+        ActiveProp2Tips(false);
+        ResetLevelProgress();
+        if (levelText != null) levelText.text = "";
+        if (touchBg is RectTransform touch)
+            touch.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Utils.GetTargetValByRatio(460, 620, false, true));
+        OnDepthChanged();
+        var gm = GameManager.Instance;
+        if (gm) gm.CurrentBGM = AudioConfig.BGM;
+        Publish(GameGlobalEventConfig.EventId_ChangeBGMState, true);
+    }
+
+    public override void RegisterListener()
+    {
+        var bus = PubSubManager.Instance;
+        if (!bus) return;
+        int key = GetHashCode();
+        // An opening while open registers again; start from none so no subscription doubles.
+        bus.unRegister(key);
+        bus.Register(GameGlobalEventConfig.EventId_Level_Loaded, key, OnLevelLoad);
+        bus.Register(GameGlobalEventConfig.EventId_Level_NailNumUpdate, key, OnNailNumUpdate);
+        bus.Register(GameGlobalEventConfig.EventId_Level_SetCatEntityHighLight, key, OnCatEntityHighLight);
+        bus.Register(GameGlobalEventConfig.EventId_Game_PropUse, key, OnPropUse);
+        bus.Register(GameGlobalEventConfig.EventId_Game_PropUseDone, key, OnPropUseDone);
+        bus.Register(GameGlobalEventConfig.EventId_Game_PropShowTips, key, OnPropShowTips);
+        bus.Register(GameGlobalEventConfig.EventId_Game_ActiveProp2Tips, key, OnActiveProp2Tips);
+        bus.Register(GameGlobalEventConfig.EventId_Level_ModelComplete, key, OnModelComplete);
+        bus.Register(GameGlobalEventConfig.EventId_Guide_Start, key, OnGuideStart);
+        bus.Register(GameGlobalEventConfig.EventId_Guide_Complete, key, OnGuideComplete);
+        bus.Register(GameGlobalEventConfig.EventId_Game_Show_Bottom, key, ShowBttom);
+        bus.Register(GameGlobalEventConfig.EventId_Game_Show_Top, key, ShowTop);
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        tweener.Kill();
+    }
+
+    public override void OnDestroy()
+    {
+        tweener.Kill();
+        bottomTween.Kill();
+        warningDelay.Kill();
+        base.OnDestroy();
+    }
+
+    static void Publish(string msg, object payload = null)
+    {
+        var bus = PubSubManager.Instance;
+        if (bus) bus.Publish(msg, payload);
+    }
+
+    public void OnSettingBtnClick()
+    {
+        var ui = UIManager.Instance;
+        if (ui) ui.PushView(UIConfig.UISettingPage);
+    }
+
+    public void OnPropTip2Close()
+    {
+        LevelGlobal.IsPropUsing = false;
+        var lm = LevelManager.Instance;
+        if (lm) lm.IsPropSelectCat = false;
+    }
+
+    void OnLevelLoad(object _)
+    {
+        foreach (var prop in itemGameProps) prop.UpdateUseState();
+        UpdateLevelProgress();
+        if (levelText != null)
+            levelText.text = LanguageManager.GetLanguageTxt(languageIds[0]) + string.Format(CultureInfo.InvariantCulture, " {0}", LevelGlobal.Level);
+        var row = GlobalConfig.GetLevelCfg(LevelGlobal.Level);
+        warningDelay.Kill();
+        if (LevelController.Instance.LevelId != 1 && row != null && row.ShowDiff != 0 && warningTran != null)
+        {
+            warningTran.GameObject.SetActive(true);
+            warningDelay = Tween.DelayedCall(1.5f, () =>
+            {
+                if (warningTran != null) warningTran.GameObject.SetActive(false);
+                Publish(GameGlobalEventConfig.EventId_Level_StageComplete);
+            });
+        }
+        else Publish(GameGlobalEventConfig.EventId_Level_StageComplete);
+        UpdateNailNum(LevelGlobal.RemainNailNum, true);
+    }
+
+    void OnNailNumUpdate(object _) => UpdateNailNum(LevelGlobal.RemainNailNum, false);
+    void OnCatEntityHighLight(object _) { }
+    void OnPropUse(object _) { }
+    void OnGuideStart(object _) { }
+    void OnGuideComplete(object _) { }
+    void OnModelComplete(object _) => UpdateLevelProgress();
+
+    void OnPropUseDone(object payload)
+    {
+        string id = payload is GamePropType type ? type switch
+        {
+            GamePropType.RefreshCar => "prop_1",
+            GamePropType.Clean => "prop_2",
+            GamePropType.RefrechPeople => "prop_3",
+            _ => "",
+        } : "";
+        GameTrackEvent.TrackEvent(GameTrackEventConfig.Prop_cost, new Dictionary<string, object> { ["prop_id"] = id });
+    }
+
+    /// <summary>The idle prop hint: records one more usable prop type to hint at, at most three.</summary>
+    void OnPropShowTips(object payload)
+    {
+        if (payload is not true || LevelGlobal.PropGuideTipsList.Count >= 3) return;
+        foreach (var prop in Utils.RandomSortList(itemGameProps.ToList()))
+        {
+            if (!prop.CanUse || LevelGlobal.PropGuideTipsList.Contains(prop.PropType)) continue;
+            LevelGlobal.PropGuideTipsList.Add(prop.PropType);
+            TolvaLogger.LogWarning("播放提示===》" + prop.PropType);
+            return;
+        }
+    }
+
+    void OnActiveProp2Tips(object payload)
+    {
+        bool active = payload is true;
+        Log.Info(active ? "True" : "False");
+        ActiveProp2Tips(active);
+        if (bottom != null) bottom.GameObject.SetActive(!active);
+    }
+
+    void ShowBttom(object payload)
+    {
+        if (bottom == null) return;
+        if (GlobalConfig.isHideUI)
+        {
+            bottom.GameObject.SetActive(false);
+            return;
+        }
+        bottom.GameObject.SetActive(true);
+        bottomTween.Kill();
+        float y = payload is true ? BottomShownY : BottomHiddenY;
+        bottomTween = Tween.To(bottom, static b => b.AnchoredPosition.Y,
+            static (b, v) => b.AnchoredPosition = new Vector2(b.AnchoredPosition.X, v), y, 0.3f);
+    }
+
+    void ShowTop(object _)
+    {
+        bool show = !GlobalConfig.isHideUI;
+        if (top != null) top.GameObject.SetActive(show);
+        if (topLeft != null) topLeft.GameObject.SetActive(show);
+    }
+
+    public void UpdateNailNum(int num, bool isImmidately)
+    {
+        tweener.Kill();
+        nailPrefix = LanguageManager.GetLanguageTxt(NailPrefixTextId);
+        if (isImmidately)
+        {
+            lastNailNum = num;
+            ShowNail(num);
+            return;
+        }
+        tweener = Tween.Value(this, lastNailNum, num, 0.3f, static (page, v) =>
+        {
+            page.lastNailNum = v;
+            page.ShowNail(v);
+        });
+    }
+
+    void ShowNail(int value)
+    {
+        if (nailNumText != null) nailNumText.text = string.Format(CultureInfo.InvariantCulture, "{0}{1:F0}", nailPrefix, value);
+    }
+
+    public void UpdateLevelProgress()
+    {
+        if (LevelGlobal.MaxModeCount < 2)
+        {
+            ResetLevelProgress();
+            return;
+        }
+        for (int i = 0; i < levelProgressItemList.Count; i++)
+        {
+            var dot = levelProgressItemList[i];
+            if (i >= LevelGlobal.MaxModeCount)
+            {
+                dot.GameObject.SetActive(false);
+                continue;
+            }
+            dot.GameObject.SetActive(true);
+            bool reached = i < LevelGlobal.CurrentModelCount;
+            SetActive(dot, "Bg/Forward", reached);
+            SetActive(dot, "BgLine/Forward", reached);
+        }
+    }
+
+    static void SetActive(Transform root, string path, bool active)
+    {
+        var t = root.Find(path);
+        if (t != null) t.GameObject.SetActive(active);
+    }
+
+    public void ResetLevelProgress()
+    {
+        foreach (var dot in levelProgressItemList) dot.GameObject.SetActive(false);
+    }
+
+    public void ActiveProp2Tips(bool active)
+    {
+        if (prop2Tips == null) return;
+        prop2Tips.GameObject.SetActive(active);
+        if (!active) return;
+        var label = prop2Tips.GameObject.GetComponentInChildren<Text>(true);
+        if (label != null) label.text = LanguageManager.GetLanguageTxt(Prop2TipsTextId);
+    }
 }
