@@ -4,7 +4,7 @@ namespace Tolva;
 /// Music and sound: the two switches persist in the settings store ("Music", "Sound"; 0 is on).
 /// Playback arrives with the audio device; until then a play request only logs.
 /// </summary>
-public sealed class AudioManager : MonoSingleton<AudioManager>, IManager
+public sealed partial class AudioManager : MonoSingleton<AudioManager>, IManager
 {
     int _music = -1;
     int _sound = -1;

@@ -62,7 +62,20 @@ public partial class LevelManager : MonoSingleton<LevelManager>
     [NonSerialized] public float autoRotateSpeed = 5;
     [NonSerialized] public float dragSpeed = 20;
 
+    Camera mainCamera;
+
     public BezierPath BezierPath => bezierPath;
+    /// <summary>The application manager's camera, or the scene's main camera without one; looked up once.</summary>
+    public Camera MainCamera
+    {
+        get
+        {
+            if (mainCamera) return mainCamera;
+            var gm = GameManager.Instance;
+            mainCamera = gm && gm.MainCamera ? gm.MainCamera : Camera.Main;
+            return mainCamera;
+        }
+    }
     public Transform ExitPoint => exitPoint;
     public Helicopter Helicopter => helicopter;
     public Transform ModelParent => modelParent;
@@ -71,4 +84,56 @@ public partial class LevelManager : MonoSingleton<LevelManager>
     public bool IsPause => isPause;
     public CharacterSystem CharacterSystem => mCharacterSystem;
     public List<BusEntity> GetBusEntityList() => cacheBusEntityList;
+
+    public override void Awake()
+    {
+        base.Awake();
+        if (Instance != this) return;
+        if (modelParent != null)
+        {
+            modelBone = modelParent.Find("anim/Bone001");
+            modelController = modelParent.GameObject.GetComponent<ModelController>();
+        }
+        mCharacterSystem = new CharacterSystem(this);
+        placeStations.Clear();
+        foreach (var place in GetComponentsInChildren<PlaceStation>()) placeStations.Add(place);
+        if (placeStations.Count > 0) placeStations[0].GameObject.SetActive(false);
+        wayPointParent = Transform.Find("Wall");
+        var heli = Transform.Find("Other/Helicopter");
+        if (heli != null) helicopter = heli.GameObject.GetComponent<Helicopter>();
+        var rt = Transform.Find("Other/ModelRT");
+        if (rt != null) modelRT = rt.GameObject.GetComponent<ModelRT>();
+        if (modelRT) modelRT.HideModel();
+        cacheMatchColorTypeList.Clear();
+        foreach (var c in Enum.GetValues<MatchColorType>())
+            if (c != MatchColorType.None) cacheMatchColorTypeList.Add(c);
+        InitRotate();
+        if (hitEffect != null) hitEffect.GameObject.SetActive(false);
+        LevelGlobal.InitWall(BuildWalls());
+    }
+
+    WallLimitedInfo BuildWalls()
+    {
+        var info = new WallLimitedInfo();
+        if (wayPointParent == null)
+        {
+            TolvaLogger.LogWarning(Tag, "没有墙体 Wall");
+            return info;
+        }
+        info.WL = Wall("Wall_L");
+        info.WR = Wall("Wall_R");
+        info.WT = Wall("Wall_T");
+        info.WB = Wall("Wall_B");
+        if (info.WL) info.xMinLimited = info.WL.Transform.Position.X;
+        if (info.WR) info.xMaxLimited = info.WR.Transform.Position.X;
+        if (info.WT) info.zMaxLimited = info.WT.Transform.Position.Z;
+        if (info.WB) info.zMinLimited = info.WB.Transform.Position.Z;
+        return info;
+    }
+
+    WayPoint Wall(string name)
+    {
+        var t = wayPointParent.Find(name);
+        return t != null ? t.GameObject.GetComponent<WayPoint>() : null;
+    }
 }

@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Engine;
+using Tolva;
+using Tolva.Event;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>Headless play from start-up: the real game, its shipped levels and a bot that taps cars.</summary>
+public class LevelPlayTests
+{
+    /// <summary>Game time a level may take before the test gives up (the bot waits for every drive).</summary>
+    const int FramesPerLevel = 60 * 240;
+
+    static GameHost Started(int seed = 3)
+    {
+        var host = new GameHost(seed).BootToGame();
+        Log.Forced = true;
+        Assert.True(host.RunUntil(ReadyToPlay, 900), "level 1 never became playable");
+        return host;
+    }
+
+    static bool ReadyToPlay()
+    {
+        var lm = LevelManager.Instance;
+        return lm && !lm.IsLevelLoading && GlobalConfig.IsTouch && lm.CharacterSystem.mRunAgents.Count == 0
+            && lm.GetBusEntityList().Count > 0;
+    }
+
+    static int SavedLevel(GameHost host)
+    {
+        var text = host.Settings.GetString("LevelSaveData0");
+        using var doc = JsonDocument.Parse(text);
+        return doc.RootElement.GetProperty("level").GetInt32();
+    }
+
+    sealed class Messages
+    {
+        public int Wins;
+        public readonly List<ReviveType> Revives = new();
+
+        public Messages()
+        {
+            var bus = PubSubManager.Instance;
+            int key = OwnerId.Next();
+            bus.Register(GameGlobalEventConfig.EventId_Level_Win, key, () => Wins++);
+            bus.Register(GameGlobalEventConfig.EventId_Level_Revive, key, o => Revives.Add((ReviveType)o));
+        }
+    }
+
+    [Fact]
+    public void A_bot_wins_levels_1_to_5_from_start_up_and_each_win_advances_the_saved_level()
+    {
+        using var host = Started();
+        var seen = new Messages();
+        var bot = new PlayBot(host);
+        for (int level = 1; level <= 5; level++)
+        {
+            Assert.Equal(level, LevelGlobal.Level);
+            int frames = 0;
+            while (seen.Wins < level && frames++ < FramesPerLevel)
+            {
+                bot.Step();
+                host.Frames(1);
+            }
+            Assert.True(seen.Wins == level, $"level {level} was not won (cars left {LevelManager.Instance.cacheBusNum}, revives {seen.Revives.Count})");
+            Assert.Empty(seen.Revives);
+            host.Frames(3);
+            Assert.Equal(level + 1, SavedLevel(host));
+
+            // What the win page does on "continue": unblock, then ask for the next level.
+            var bus = PubSubManager.Instance;
+            bus.Publish(GameGlobalEventConfig.EventId_ScreenUnblock, null);
+            bus.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
+            host.Frames(2);
+            Assert.True(host.RunUntil(ReadyToPlay, 900), $"level {level + 1} never became playable");
+        }
+    }
+
+    [Fact]
+    public void A_blocked_board_offers_a_revive_and_its_refusal_leads_through_the_fail_into_a_restart()
+    {
+        using var host = Started();
+        var seen = new Messages();
+        var bot = new PlayBot(host) { PickUnneeded = true };
+        int frames = 0;
+        while (seen.Revives.Count == 0 && frames++ < FramesPerLevel)
+        {
+            bot.Step();
+            host.Frames(1);
+        }
+        var lm = LevelManager.Instance;
+        Assert.Equal([ReviveType.CarFull], seen.Revives);
+        Assert.True(lm.IsPause);
+        Assert.True(host.Log.Contains("剩余小人数量："));
+
+        // The revive page's close: play resumes and the fail follows; the fail page's restart.
+        var bus = PubSubManager.Instance;
+        lm.SetPause(false);
+        bus.Publish(GameGlobalEventConfig.EventId_Level_Fail, FailType.Fail);
+        host.Frames(2);
+        Assert.True(host.Log.Contains("onEvent - eventId:USER_LEVEL_LOSE, lose_type: 1, q_level_progress: "));
+        bus.Publish(GameGlobalEventConfig.EventId_Level_Restart, 1);
+        host.Frames(2);
+        Assert.True(host.Log.Contains("onEvent - eventId:Level_restart, restart_type: 1"));
+        Assert.True(host.RunUntil(ReadyToPlay, 900));
+        Assert.True(host.Log.Contains("onEvent - eventId:Level_start, start_type: 1"));
+        Assert.False(lm.IsPause);
+        Assert.Equal(lm.totalBusNum, lm.cacheBusNum);
+        Assert.Equal(1, LevelGlobal.Level);
+        Assert.Equal(1, LevelController.Instance.LevelId);
+        Assert.All(lm.GetBusEntityList(), c => Assert.True(c.InStation || c.IsIdle));
+    }
+}

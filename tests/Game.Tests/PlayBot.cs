@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine;
+using Tolva;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Plays a board the way a careful player would: when no car is on its way to a place and a place
+/// is free, it taps the free car (nothing ahead of it) whose colour the waiting passengers need
+/// soonest, at the car's point on the screen.
+/// </summary>
+public sealed class PlayBot
+{
+    readonly GameHost host;
+
+    public int Taps { get; private set; }
+
+    /// <summary>Plays badly on purpose: taps the car whose colour is needed last, never the head's.</summary>
+    public bool PickUnneeded { get; init; }
+
+    public PlayBot(GameHost host) => this.host = host;
+
+    /// <summary>Taps one car when the board is ready for it; true when it tapped.</summary>
+    public bool Step()
+    {
+        var lm = LevelManager.Instance;
+        if (!lm || lm.IsLevelLoading || lm.IsComplete || lm.IsPause || !GlobalConfig.IsTouch) return false;
+        if (host.Pointer.IsHeld || AnyCarDriving(lm) || !lm.HasPlace()) return false;
+        var car = PickCar(lm);
+        if (car == null) return false;
+        var camera = lm.MainCamera;
+        var screen = camera.WorldToScreenPoint(car.Transform.Position + new Vector3(0, 0.3f, 0));
+        host.Pointer.Tap(new Vector2(screen.X, screen.Y));
+        Taps++;
+        return true;
+    }
+
+    static bool AnyCarDriving(LevelManager lm)
+    {
+        foreach (var car in lm.GetBusEntityList())
+            if (car && car.GameObject.ActiveSelf && (car.IsClickMove || car.IsBusy || car.StateName == BusEntityState.Click)) return true;
+        return false;
+    }
+
+    BusEntity PickCar(LevelManager lm)
+    {
+        BusEntity best = null;
+        int bestRank = int.MaxValue;
+        foreach (var car in lm.GetBusEntityList())
+        {
+            if (!car || !car.GameObject.ActiveInHierarchy || car.InStation || !car.IsIdle) continue;
+            if (car.RayCatEntity3()) continue;
+            int rank = FirstNeed(lm, car.colorId);
+            if (PickUnneeded)
+            {
+                if (rank == 0) continue;
+                rank = -rank;
+            }
+            if (rank < bestRank) { best = car; bestRank = rank; }
+        }
+        return best;
+    }
+
+    /// <summary>Queue position of the first waiting passenger of a colour key (visible queue first, then those behind it).</summary>
+    static int FirstNeed(LevelManager lm, string colorId)
+    {
+        var people = lm.CharacterSystem;
+        int i = 0;
+        foreach (var c in people.mActiveAgents) { if (c.colorId == colorId) return i; i++; }
+        foreach (var c in people.mTotalAgents) { if (c.colorId == colorId) return i; i++; }
+        return int.MaxValue - 1;
+    }
+}
