@@ -81,6 +81,11 @@ public class LevelPlayTests
     public void A_blocked_board_offers_a_revive_and_its_refusal_leads_through_the_fail_into_a_restart()
     {
         using var host = Started();
+        // Level 5 has more cars than unlocked places.
+        LevelController.Instance.LevelId = 5;
+        PubSubManager.Instance.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
+        host.Frames(2);
+        Assert.True(host.RunUntil(ReadyToPlay, 900));
         var seen = new Messages();
         var bot = new PlayBot(host) { PickUnneeded = true };
         int frames = 0;
@@ -99,7 +104,7 @@ public class LevelPlayTests
         lm.SetPause(false);
         bus.Publish(GameGlobalEventConfig.EventId_Level_Fail, FailType.Fail);
         host.Frames(2);
-        Assert.True(host.Log.Contains("onEvent - eventId:USER_LEVEL_LOSE, lose_type: 1, q_level_progress: "));
+        Assert.True(host.Log.Contains("onEvent - eventId:USER_LEVEL_LOSE, lose_type: 1,q_level_progress: "));
         bus.Publish(GameGlobalEventConfig.EventId_Level_Restart, 1);
         host.Frames(2);
         Assert.True(host.Log.Contains("onEvent - eventId:Level_restart, restart_type: 1"));
@@ -107,8 +112,8 @@ public class LevelPlayTests
         Assert.True(host.Log.Contains("onEvent - eventId:Level_start, start_type: 1"));
         Assert.False(lm.IsPause);
         Assert.Equal(lm.totalBusNum, lm.cacheBusNum);
-        Assert.Equal(1, LevelGlobal.Level);
-        Assert.Equal(1, LevelController.Instance.LevelId);
+        Assert.Equal(5, LevelGlobal.Level);
+        Assert.Equal(5, LevelController.Instance.LevelId);
         Assert.All(lm.GetBusEntityList(), c => Assert.True(c.InStation || c.IsIdle));
     }
 }

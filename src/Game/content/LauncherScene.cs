@@ -43,7 +43,6 @@ public static class LauncherScene
 
         LauncherUi.BuildCanvas(gm);
         LauncherStartScreen.Build(root);
-        BuildStage();
     }
 
     static T Manager<T>(GameObject launcher) where T : Component, new()
@@ -63,18 +62,5 @@ public static class LauncherScene
         cam.Background = new Color(0.62f, 0.8f, 0.93f);
         cam.CullingMask = ~(1 << Layers.NameToLayer("ModelRT"));
         return cam;
-    }
-
-    /// <summary>Ground and a box, so a fresh window shows the drawing pipeline at work.</summary>
-    static void BuildStage()
-    {
-        var ground = new GameObject("Ground");
-        ground.Transform.LocalScale = new Vector3(1.4f, 1, 2f);
-        MeshRenderer.Add(ground, PrimitiveType.Plane, new Material("Lit", new Color(0.55f, 0.78f, 0.45f)));
-        var box = new GameObject("DemoBox");
-        box.Transform.LocalPosition = new Vector3(0, 1, 0);
-        box.Transform.LocalScale = new Vector3(2, 2, 2);
-        box.Transform.LocalRotation = MathEx.Euler(0, 30, 0);
-        MeshRenderer.Add(box, PrimitiveType.Cube, new Material("Lit", new Color(0.95f, 0.45f, 0.35f)));
     }
 }
