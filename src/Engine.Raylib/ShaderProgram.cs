@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Light and view of one camera, in the backend's mirrored world.</summary>
+internal struct FrameLighting
+{
+    public Vector3 LightDir, LightColor, AmbientSky, AmbientGround, ViewPos, ViewDir;
+    public bool Orthographic;
+}
+
+/// <summary>
+/// One of the mesh shaders with the uniform locations it reads, and the Raylib material that
+/// carries it into DrawMesh. Applying an engine material sets its named properties, or the
+/// shader's default for those it lacks.
+/// </summary>
+internal sealed class ShaderProgram
+{
+    public enum Kind { Lit, Unlit, FigureFill, Car }
+
+    public readonly Kind Type;
+    public Shader Shader;
+    public Raylib_cs.Material Material;
+    readonly bool _lit;
+    readonly int _lightDir, _lightColor, _ambSky, _ambGround, _viewPos, _viewDir, _ortho;
+    readonly int _color, _color2, _empty, _fill, _direction, _showTwo, _split;
+
+    public ShaderProgram(Kind type)
+    {
+        Type = type;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, type switch
+        {
+            Kind.Unlit => ShaderSources.Unlit,
+            Kind.FigureFill => ShaderSources.FigureFill,
+            Kind.Car => ShaderSources.Car,
+            _ => ShaderSources.Lit,
+        });
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        _lit = type != Kind.Unlit;
+        _lightDir = Loc("lightDir"); _lightColor = Loc("lightColor"); _ambSky = Loc("ambientSky");
+        _ambGround = Loc("ambientGround"); _viewPos = Loc("viewPos"); _viewDir = Loc("viewDir"); _ortho = Loc("orthoView");
+        _color = Loc(Shaders.Color); _color2 = Loc(Shaders.Color2); _empty = Loc(Shaders.EmptyColor);
+        _fill = Loc(Shaders.FillAmount); _direction = Loc(Shaders.Direction); _showTwo = Loc(Shaders.ShowTwo); _split = Loc("_SplitHeight");
+    }
+
+    int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void SetFrame(in FrameLighting f)
+    {
+        if (!_lit) return;
+        Vec3(_lightDir, f.LightDir); Vec3(_lightColor, f.LightColor); Vec3(_ambSky, f.AmbientSky);
+        Vec3(_ambGround, f.AmbientGround); Vec3(_viewPos, f.ViewPos); Vec3(_viewDir, f.ViewDir);
+        Float(_ortho, f.Orthographic ? 1f : 0f);
+    }
+
+    /// <summary>Sets the material's properties and main texture for the next draw.</summary>
+    public unsafe void Apply(Engine.Material m)
+    {
+        var color = m.Colors.TryGetValue(Shaders.Color, out var c) ? c : Color.White;
+        Col(_color, color);
+        switch (Type)
+        {
+            case Kind.FigureFill:
+            {
+                var full = m.Colors.TryGetValue(Shaders.Color2, out var c2) ? c2 : color;
+                Col(_color2, full);
+                Col(_empty, m.Colors.TryGetValue(Shaders.EmptyColor, out var e) ? e : Pale(full));
+                Float(_fill, m.Floats.TryGetValue(Shaders.FillAmount, out var f) ? f : 0f);
+                Raylib.SetShaderValue(Shader, _direction, m.Vectors.TryGetValue(Shaders.Direction, out var d) ? d : new Vector4(0, 1, 0, 0), ShaderUniformDataType.Vec4);
+                break;
+            }
+            case Kind.Car:
+                Col(_color2, m.Colors.TryGetValue(Shaders.Color2, out var second) ? second : Color.Lerp(color, Color.White, 0.55f).WithAlpha(color.A));
+                Raylib.SetShaderValue(Shader, _showTwo, ShowTwo(m), ShaderUniformDataType.Int);
+                Float(_split, m.Floats.TryGetValue("_SplitHeight", out var h) ? h : 0f);
+                break;
+        }
+        var tex = m.Textures.Count > 0 ? Textures.Of(m.GetTexture(Shaders.MainTex)) : default;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex.Id != 0 ? tex : Textures.White;
+    }
+
+    static int ShowTwo(Engine.Material m) =>
+        m.Ints.TryGetValue(Shaders.ShowTwo, out var i) ? i : m.Floats.TryGetValue(Shaders.ShowTwo, out var f) ? (int)f : 0;
+
+    /// <summary>The unfilled look of a part: its colour washed towards a light grey.</summary>
+    internal static Color Pale(Color c)
+    {
+        float grey = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+        var washed = Color.Lerp(c, new Color(grey, grey, grey, c.A), 0.65f);
+        return Color.Lerp(washed, new Color(0.93f, 0.93f, 0.95f, c.A), 0.5f);
+    }
+
+    void Vec3(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
+    void Float(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
+    void Col(int loc, Color c) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4); }
+
+    /// <summary>Frees the shader and the material (never the textures it last showed).</summary>
+    public unsafe void Unload()
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.White;
+        Raylib.UnloadMaterial(Material);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>One sub-mesh of a renderer with the material it is drawn with, as a camera sees it.</summary>
+public struct DrawItem
+{
+    public MeshRenderer Renderer;
+    public Material Material;
+    public Mesh Mesh;
+    public int SubMesh;
+    public int Queue;
+    /// <summary>Distance of the renderer's bounds centre along the camera's forward.</summary>
+    public float Depth;
+    /// <summary>Position in the list before sorting; keeps equal keys in a fixed order.</summary>
+    public int Sequence;
+    /// <summary>False for materials whose "_ZTest" is 8 (always): drawn over everything before them.</summary>
+    public bool DepthTest;
+    public bool Transparent;
+    public Matrix4x4 LocalToWorld;
+}
+
+/// <summary>
+/// What a camera draws of the mesh renderers, in draw order: the layers of its culling mask,
+/// within its view, sorted by render queue; opaque queues (up to 2500) front to back, the later
+/// ones back to front so blending sees what lies behind. Reused every frame without allocation.
+/// </summary>
+public sealed class DrawList
+{
+    public const int TransparentAbove = 2500;
+    public const int ZTestAlways = 8;
+
+    DrawItem[] _items = new DrawItem[256];
+    int _count;
+    static readonly Order _order = new();
+
+    public int Count => _count;
+    public ref readonly DrawItem this[int index] => ref _items[index];
+
+    public void Clear() => _count = 0;
+
+    /// <summary>True when the camera's culling mask holds the object's layer.</summary>
+    public static bool Sees(Camera camera, GameObject go) => (camera.CullingMask & (1 << (go.Layer & 31))) != 0;
+
+    public void Build(Camera camera, IReadOnlyList<MeshRenderer> renderers)
+    {
+        _count = 0;
+        var view = camera.ViewMatrix;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.Triangles.Length == 0 || !r.IsActiveAndEnabled || !Sees(camera, r.GameObject)) continue;
+            var mats = r.SharedMaterials;
+            if (mats.Count == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            var centre = Vector3.Transform(mesh.BoundsCenter, world);
+            float radius = mesh.BoundsSize.Length() * 0.5f * MaxScale(world);
+            var local = Vector3.Transform(centre, view);
+            if (!InView(camera, local, radius)) continue;
+            int subs = mesh.SubMeshCount;
+            for (int m = 0; m < mats.Count; m++)
+            {
+                var mat = mats[m];
+                if (mat == null) continue;
+                if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+                ref var it = ref _items[_count];
+                it.Renderer = r;
+                it.Material = mat;
+                it.Mesh = mesh;
+                it.SubMesh = Math.Min(m, subs - 1);
+                it.Queue = mat.RenderQueue;
+                it.Depth = local.Z;
+                it.Sequence = _count;
+                it.DepthTest = !IsZTestAlways(mat);
+                it.Transparent = mat.RenderQueue > TransparentAbove;
+                it.LocalToWorld = world;
+                _count++;
+            }
+        }
+        Array.Sort(_items, 0, _count, _order);
+    }
+
+    /// <summary>Drops the references held by the last build (so a cleared scene can be collected).</summary>
+    public void Release()
+    {
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+    }
+
+    public static bool IsZTestAlways(Material m) =>
+        (m.Ints.TryGetValue("_ZTest", out var z) && z == ZTestAlways) || (m.Floats.TryGetValue("_ZTest", out var f) && (int)f == ZTestAlways);
+
+    static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    /// <summary>Conservative test of a bounding sphere (centre in camera space, +Z forward) against the view volume.</summary>
+    static bool InView(Camera cam, Vector3 c, float r)
+    {
+        if (c.Z + r < cam.NearClip || c.Z - r > cam.FarClip) return false;
+        if (cam.Orthographic)
+        {
+            float hh = cam.OrthographicSize, hw = hh * cam.Aspect;
+            return MathF.Abs(c.X) - r <= hw && MathF.Abs(c.Y) - r <= hh;
+        }
+        float ty = MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad), tx = ty * cam.Aspect;
+        float z = MathF.Max(c.Z, 0f);
+        return MathF.Abs(c.X) <= z * tx + r * MathF.Sqrt(1 + tx * tx) && MathF.Abs(c.Y) <= z * ty + r * MathF.Sqrt(1 + ty * ty);
+    }
+
+    sealed class Order : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+            if (a.Depth != b.Depth) return a.Transparent ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}
