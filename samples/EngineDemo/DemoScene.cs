@@ -286,7 +286,7 @@ public sealed class DemoScene
         {
             int row = i / perRow, col = i % perRow;
             var go = Shape($"Crowd {i}", shapes[i % shapes.Length], Lit(colours[i % colours.Length]), null,
-                new Vector3(-12f + col * 1f, 0.4f + row * 0.9f, 7.5f + row * 0.6f), new Vector3(0.6f, shapes[i % 4] is PrimitiveType.Cylinder or PrimitiveType.Capsule ? 0.3f : 0.6f, 0.6f));
+                new Vector3(-12f + col * 1f, 0.4f + row * 0.9f, 7.5f + row * 0.6f), new Vector3(0.6f, shapes[i % shapes.Length] is PrimitiveType.Cylinder or PrimitiveType.Capsule ? 0.3f : 0.6f, 0.6f));
             go.AddComponent<Spinner>().DegreesPerSecond = 30f + (i % 7) * 10f;
         }
     }

@@ -10,6 +10,7 @@ public sealed class StudioCorner(RenderTexture texture, string caption)
 {
     public void Draw()
     {
+        if (texture == null) return;
         const int size = 210, margin = 16, pad = 6;
         int x = Raylib.GetScreenWidth() - size - margin, y = margin;
         Raylib.DrawRectangleRounded(new Rectangle(x - pad, y - pad, size + pad * 2, size + pad * 2 + 24), 0.08f, 8, new Raylib_cs.Color(255, 255, 255, 235));

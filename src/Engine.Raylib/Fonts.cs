@@ -7,36 +7,37 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Text drawing with Chinese (simplified and traditional), Japanese and Latin glyphs. CJK fallback
-/// fonts such as Droid Sans Fallback carry no Latin letters, so two faces are used: a Latin face
-/// (fontconfig's sans-serif) and a CJK face, both found through fontconfig; each glyph is drawn from
-/// the face its script belongs to. Raylib rasterises only the glyphs it is given, so each atlas holds
-/// the characters seen so far and is rebuilt, in one go per frame, when new ones appear. Without a
-/// font file the built-in font is used, with one warning.
+/// fonts such as Droid Sans Fallback carry no Latin letters, so glyphs come from two faces found
+/// through fontconfig, a Latin face (sans-serif) and a CJK face, rasterised into one atlas: one
+/// font and one texture, so a text of mixed scripts draws in a single batch. Raylib rasterises only
+/// the glyphs it is given, so the atlas holds the characters seen so far and is rebuilt, in one go
+/// per frame, when new ones appear. Without font files the built-in font is used, with one warning.
 /// </summary>
 public static class Fonts
 {
     const int RasterSize = 48;
+    const int Padding = 4;
 
     sealed class Face
     {
         public string Path;
-        public Font Font;
-        public bool Loaded, Custom;
+        public byte[] Data;
         public readonly HashSet<int> Codepoints = new();
-        public readonly Dictionary<int, int> GlyphIndex = new();
     }
 
     static readonly Face _latin = new(), _cjk = new();
     static readonly HashSet<int> _pending = new();
-    static bool _searched;
+    static readonly Dictionary<int, int> _glyphIndex = new();
+    static Font _font;
+    static bool _loaded, _custom, _searched;
 
     /// <summary>Path of the CJK font file in use, or null when there is none.</summary>
     public static string FontPath { get { Find(); return _cjk.Path; } }
 
-    /// <summary>Path of the Latin font file in use, or null for the built-in font.</summary>
+    /// <summary>Path of the Latin font file in use, or null when there is none.</summary>
     public static string LatinFontPath { get { Find(); return _latin.Path; } }
 
-    /// <summary>Adds every character of a text to the glyph sets (drawn glyphs arrive on the next rebuild).</summary>
+    /// <summary>Adds every character of a text to the glyph set (drawn glyphs arrive on the next rebuild).</summary>
     public static void Require(string text)
     {
         if (string.IsNullOrEmpty(text)) return;
@@ -50,35 +51,23 @@ public static class Fonts
     /// <summary>Loads the pending glyphs; called before drawing a frame, and at once when nothing is loaded yet.</summary>
     public static void Flush()
     {
-        if (_latin.Loaded && _cjk.Loaded && _pending.Count == 0) return;
+        if (_loaded && _pending.Count == 0) return;
         Find();
-        bool latinNew = !_latin.Loaded, cjkNew = !_cjk.Loaded;
-        foreach (var c in _pending)
-        {
-            var f = Of(c);
-            if (f.Codepoints.Add(c)) { if (f == _latin) latinNew = true; else cjkNew = true; }
-        }
+        foreach (var c in _pending) Of(c).Codepoints.Add(c);
         _pending.Clear();
-        for (int c = 32; c < 127; c++) _latin.Codepoints.Add(c);
-        if (latinNew) Load(_latin);
-        if (cjkNew) Load(_cjk);
+        for (int c = 32; c < 127; c++) Of(c).Codepoints.Add(c);
+        Build();
     }
 
-    /// <summary>The CJK face (the Latin one when there is no CJK font).</summary>
-    public static Font Font { get { Ensure(); return _cjk.Custom ? _cjk.Font : _latin.Font; } }
-
-    /// <summary>The face that draws a code point.</summary>
-    public static Font FontFor(int codepoint) { Ensure(); return Of(codepoint).Font; }
+    /// <summary>The font of every text: Latin and CJK glyphs in one atlas.</summary>
+    public static Font Font { get { if (!_loaded) Flush(); return _font; } }
 
     /// <summary>Width and height in pixels of a single-line text at a pixel size.</summary>
     public static Vector2 Measure(string text, float size)
     {
         Require(text);
-        Ensure();
-        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
-        float w = 0;
-        foreach (var rune in text.EnumerateRunes()) w += Advance(rune.Value, size);
-        return new Vector2(w, size);
+        if (!_loaded) Flush();
+        return Raylib.MeasureTextEx(_font, text ?? "", size, SpacingFor(size));
     }
 
     /// <summary>Draws a single-line text with its top-left corner at a pixel position (y down).</summary>
@@ -86,36 +75,29 @@ public static class Fonts
     {
         if (string.IsNullOrEmpty(text)) return;
         Require(text);
-        Ensure();
-        var col = ToRl(color);
-        float x = topLeft.X;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int cp = rune.Value;
-            if (cp > 32) Raylib.DrawTextCodepoint(Of(cp).Font, cp, new Vector2(x, topLeft.Y), size, col);
-            x += Advance(cp, size);
-        }
+        if (!_loaded) Flush();
+        Raylib.DrawTextEx(_font, text, topLeft, size, SpacingFor(size), ToRl(color));
     }
+
+    /// <summary>Extra space between glyphs at a pixel size (the built-in font needs some).</summary>
+    public static float SpacingFor(float size) => _custom ? 0f : size / 10f;
 
     /// <summary>Horizontal advance in pixels of one code point at a pixel size, spacing included.</summary>
     public static unsafe float Advance(int codepoint, float size)
     {
-        var face = Of(codepoint);
-        var font = face.Font;
-        int g = GlyphIndex(face, codepoint);
+        var font = Font;
+        int g = GlyphIndex(codepoint);
         float scale = size / Math.Max(1, font.BaseSize);
         float adv = font.Glyphs[g].AdvanceX != 0 ? font.Glyphs[g].AdvanceX : font.Recs[g].Width;
-        return adv * scale + (face.Custom ? 0f : size / 10f);
+        return adv * scale + SpacingFor(size);
     }
 
-    /// <summary>Index of a code point's glyph in the face that draws it (the fallback glyph when absent).</summary>
-    internal static int GlyphIndex(int codepoint) => GlyphIndex(Of(codepoint), codepoint);
-
-    static int GlyphIndex(Face face, int cp)
+    /// <summary>Index of a code point's glyph in <see cref="Font"/> (the fallback glyph when absent).</summary>
+    public static int GlyphIndex(int codepoint)
     {
-        if (face.GlyphIndex.TryGetValue(cp, out int i)) return i;
-        i = Raylib.GetGlyphIndex(face.Font, cp);
-        face.GlyphIndex[cp] = i;
+        if (_glyphIndex.TryGetValue(codepoint, out int i)) return i;
+        i = Raylib.GetGlyphIndex(Font, codepoint);
+        _glyphIndex[codepoint] = i;
         return i;
     }
 
@@ -124,29 +106,53 @@ public static class Fonts
     {
         bool cjk = c >= 0x2E80 && (c <= 0x9FFF || c is >= 0xAC00 and <= 0xD7AF || c is >= 0xF900 and <= 0xFAFF
             || c is >= 0xFE30 and <= 0xFE4F || c is >= 0xFF00 and <= 0xFFEF || c >= 0x20000);
-        return cjk && _cjk.Path != null ? _cjk : _latin;
+        if (cjk) return _cjk.Path != null || _latin.Path == null ? _cjk : _latin;
+        return _latin.Path != null || _cjk.Path == null ? _latin : _cjk;
     }
 
-    static void Ensure() { if (!_latin.Loaded || !_cjk.Loaded) Flush(); }
-
-    static void Load(Face face)
+    /// <summary>Rasterises both faces' glyphs and packs them into one atlas.</summary>
+    static unsafe void Build()
     {
-        face.GlyphIndex.Clear();
-        if (face.Path == null)
+        _glyphIndex.Clear();
+        var faces = new[] { _latin, _cjk };
+        int total = 0;
+        foreach (var f in faces) if (f.Path != null && Read(f)) total += f.Codepoints.Count;
+        if (total == 0)
         {
-            if (!face.Loaded) { face.Font = Raylib.GetFontDefault(); face.Loaded = true; }
+            if (!_loaded) { _font = Raylib.GetFontDefault(); _loaded = true; }
             return;
         }
-        var cps = face.Codepoints.ToArray();
-        var f = Raylib.LoadFontEx(face.Path, RasterSize, cps, cps.Length);
-        if (f.Texture.Id == 0)
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+        int n = 0;
+        foreach (var f in faces)
         {
-            if (!face.Loaded) { face.Font = Raylib.GetFontDefault(); face.Loaded = true; }
-            return;
+            if (f.Data == null || f.Codepoints.Count == 0) continue;
+            var cps = f.Codepoints.ToArray();
+            GlyphInfo* glyphs;
+            fixed (byte* data = f.Data)
+            fixed (int* cp = cps)
+                glyphs = Raylib.LoadFontData(data, f.Data.Length, RasterSize, cp, cps.Length, FontType.Default);
+            if (glyphs == null) continue;
+            Buffer.MemoryCopy(glyphs, all + n, (total - n) * sizeof(GlyphInfo), cps.Length * sizeof(GlyphInfo));
+            n += cps.Length;
+            Raylib.MemFree(glyphs); // the glyph images now belong to the combined array
         }
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        if (face.Loaded && face.Custom) Raylib.UnloadFont(face.Font);
-        face.Font = f; face.Loaded = true; face.Custom = true;
+        if (n == 0) { Raylib.MemFree(all); if (!_loaded) { _font = Raylib.GetFontDefault(); _loaded = true; } return; }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(all, &recs, n, RasterSize, Padding, 0);
+        var font = new Font { BaseSize = RasterSize, GlyphCount = n, GlyphPadding = Padding, Glyphs = all, Recs = recs };
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (_loaded && _custom) Raylib.UnloadFont(_font);
+        _font = font; _loaded = true; _custom = true;
+    }
+
+    static bool Read(Face f)
+    {
+        if (f.Data != null) return true;
+        try { f.Data = File.ReadAllBytes(f.Path); return true; }
+        catch (Exception e) { Log.Warning($"Font {f.Path} could not be read: {e.Message}"); f.Path = null; return false; }
     }
 
     static void Find()
@@ -236,11 +242,8 @@ public static class Fonts
 
     internal static void Unload()
     {
-        foreach (var f in new[] { _latin, _cjk })
-        {
-            if (f.Loaded && f.Custom) Raylib.UnloadFont(f.Font);
-            f.Loaded = false; f.Custom = false;
-            f.GlyphIndex.Clear();
-        }
+        if (_loaded && _custom) Raylib.UnloadFont(_font);
+        _loaded = false; _custom = false;
+        _glyphIndex.Clear();
     }
 }

@@ -26,7 +26,10 @@ internal static class LabelRenderer
             const float reference = 48f;
             float k = l.FontSize / reference;
             var m = Matrix4x4.CreateScale(k, -k, k) * l.Transform.LocalToWorld;
+            Rlgl.SetTexture(Fonts.Font.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
             Layout(l, reference, Vector2.Zero, m, flat: true);
+            Rlgl.End();
         }
         Rlgl.SetTexture(0);
     }
@@ -95,7 +98,7 @@ internal static class LabelRenderer
                 {
                     var col = Fonts.ToRl(_colours[depth]);
                     if (flat) GlyphQuad(cp, size, new Vector2(x, y), m, col);
-                    else Raylib.DrawTextCodepoint(Fonts.FontFor(cp), cp, centre + new Vector2(x, y), size, col);
+                    else Raylib.DrawTextCodepoint(Fonts.Font, cp, centre + new Vector2(x, y), size, col);
                 }
                 x += adv;
             }
@@ -134,7 +137,7 @@ internal static class LabelRenderer
     /// <summary>One glyph as a textured quad, laid out in pixels at <paramref name="size"/> (y down) and carried by <paramref name="m"/>.</summary>
     static unsafe void GlyphQuad(int cp, float size, Vector2 at, in Matrix4x4 m, RlColor col)
     {
-        var font = Fonts.FontFor(cp);
+        var font = Fonts.Font;
         int g = Fonts.GlyphIndex(cp);
         var rec = font.Recs[g];
         var info = font.Glyphs[g];
@@ -143,14 +146,11 @@ internal static class LabelRenderer
         float w = rec.Width + 2 * pad, h = rec.Height + 2 * pad;
         float tw = font.Texture.Width, th = font.Texture.Height;
         float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X - pad + w) / tw, v1 = (rec.Y - pad + h) / th;
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Flat(m, x0, y0, u0, v0);
         Flat(m, x0, y0 + h * s, u0, v1);
         Flat(m, x0 + w * s, y0 + h * s, u1, v1);
         Flat(m, x0 + w * s, y0, u1, v0);
-        Rlgl.End();
     }
 
     static void Flat(in Matrix4x4 m, float x, float y, float u, float v)

@@ -20,6 +20,9 @@ internal sealed class SceneRenderer
     readonly DrawList _list = new();
     readonly ShaderProgram[] _programs = new ShaderProgram[4];
     readonly HashSet<string> _unknownShaders = new();
+    Matrix4x4 _viewProjection;
+    ShaderProgram _bound;
+    uint _boundTexture;
 
     public void Load()
     {
@@ -87,21 +90,29 @@ internal sealed class SceneRenderer
             Clear(cam);
             var view = Pose(cam);
             var lighting = Lighting(view);
-            foreach (var p in _programs) p.SetFrame(lighting);
+            foreach (var p in _programs) { Rlgl.EnableShader(p.Shader.Id); p.SetFrame(lighting); }
+            Rlgl.DisableShader();
+            WhiteVertexColour();
 
+            // Raylib's 3D mode saves the 2D matrices and turns depth on; the camera's own matrices replace its.
             Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 45, Projection = CameraProjection.Perspective });
-            Rlgl.SetMatrixProjection(Projection(cam));
-            Rlgl.SetMatrixModelView(ViewMatrix(view));
+            var projection = Projection(cam);
+            var viewMatrix = ViewMatrix(view);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(viewMatrix);
+            _viewProjection = Matrix4x4.Transpose(viewMatrix) * Matrix4x4.Transpose(projection);
 
             _list.Build(cam, MeshRenderer.Active);
             int phase = 0;
             for (int i = 0; i < _list.Count; i++)
             {
                 ref readonly var item = ref _list[i];
-                phase = Effects(cam, view, phase, item.Queue);
+                int next = Effects(cam, view, phase, item.Queue, this);
+                phase = next;
                 DrawItem(item);
             }
-            Effects(cam, view, phase, int.MaxValue);
+            EndMeshes();
+            Effects(cam, view, phase, int.MaxValue, this);
             Raylib.EndMode3D();
             LabelRenderer.DrawBillboards(cam);
         }
@@ -112,8 +123,9 @@ internal sealed class SceneRenderer
     }
 
     /// <summary>Draws the immediate-mode phases that come before a mesh of <paramref name="queue"/>.</summary>
-    static int Effects(Camera cam, in ViewPose view, int phase, int queue)
+    static int Effects(Camera cam, in ViewPose view, int phase, int queue, SceneRenderer r)
     {
+        if (phase < 2 && queue > (phase == 0 ? LinesAfter : ParticlesAfter)) r.EndMeshes();
         if (phase == 0 && queue > LinesAfter)
         {
             Rlgl.DisableBackfaceCulling();
@@ -140,16 +152,44 @@ internal sealed class SceneRenderer
         return phase;
     }
 
-    void DrawItem(in DrawItem item)
+    /// <summary>
+    /// Draws one sub-mesh straight through rlgl: the program and texture are bound only when they
+    /// change, and only the three per-object matrices are sent.
+    /// </summary>
+    unsafe void DrawItem(in DrawItem item)
     {
-        if (!GpuMeshes.TryGet(item.Mesh, item.SubMesh, out var mesh)) return;
+        if (!GpuMeshes.TryGet(item.Mesh, item.SubMesh, out var mesh) || mesh.VaoId == 0) return;
         var program = Program(item.Material);
-        program.Apply(item.Material);
+        if (program != _bound) { Rlgl.EnableShader(program.Shader.Id); _bound = program; }
+        uint tex = program.Apply(item.Material);
+        if (tex != _boundTexture) { Rlgl.ActiveTextureSlot(0); Rlgl.EnableTexture(tex); _boundTexture = tex; }
+        var world = item.LocalToWorld * Mirror;
+        Rlgl.SetUniformMatrix(program.LocMvp, Matrix4x4.Transpose(world * _viewProjection));
+        Rlgl.SetUniformMatrix(program.LocModel, Matrix4x4.Transpose(world));
+        Matrix4x4.Invert(world, out var inverse);
+        Rlgl.SetUniformMatrix(program.LocNormal, inverse);
         if (!item.DepthTest) Rlgl.DisableDepthTest();
         if (item.Transparent) Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Transpose(item.LocalToWorld * Mirror));
+        if (Rlgl.EnableVertexArray(mesh.VaoId)) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         if (item.Transparent) Rlgl.EnableDepthMask();
         if (!item.DepthTest) Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Meshes without vertex colours read the attribute's constant value: keep it white.</summary>
+    static unsafe void WhiteVertexColour()
+    {
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+    }
+
+    /// <summary>Hands GL state back to Raylib's batch after direct mesh draws.</summary>
+    void EndMeshes()
+    {
+        if (_bound == null && _boundTexture == 0) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _bound = null; _boundTexture = 0;
     }
 
     ShaderProgram Program(Engine.Material m)

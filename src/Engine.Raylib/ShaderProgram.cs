@@ -11,9 +11,8 @@ internal struct FrameLighting
 }
 
 /// <summary>
-/// One of the mesh shaders with the uniform locations it reads, and the Raylib material that
-/// carries it into DrawMesh. Applying an engine material sets its named properties, or the
-/// shader's default for those it lacks.
+/// One of the mesh shaders with the uniform locations it reads. Applying an engine material sets
+/// its named properties, or the shader's default for those it lacks.
 /// </summary>
 internal sealed class ShaderProgram
 {
@@ -21,10 +20,10 @@ internal sealed class ShaderProgram
 
     public readonly Kind Type;
     public Shader Shader;
-    public Raylib_cs.Material Material;
     readonly bool _lit;
     readonly int _lightDir, _lightColor, _ambSky, _ambGround, _viewPos, _viewDir, _ortho;
     readonly int _color, _color2, _empty, _fill, _direction, _showTwo, _split;
+    public readonly int LocMvp, LocModel, LocNormal;
 
     public ShaderProgram(Kind type)
     {
@@ -36,17 +35,22 @@ internal sealed class ShaderProgram
             Kind.Car => ShaderSources.Car,
             _ => ShaderSources.Lit,
         });
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
         _lit = type != Kind.Unlit;
         _lightDir = Loc("lightDir"); _lightColor = Loc("lightColor"); _ambSky = Loc("ambientSky");
         _ambGround = Loc("ambientGround"); _viewPos = Loc("viewPos"); _viewDir = Loc("viewDir"); _ortho = Loc("orthoView");
         _color = Loc(Shaders.Color); _color2 = Loc(Shaders.Color2); _empty = Loc(Shaders.EmptyColor);
         _fill = Loc(Shaders.FillAmount); _direction = Loc(Shaders.Direction); _showTwo = Loc(Shaders.ShowTwo); _split = Loc("_SplitHeight");
+        unsafe
+        {
+            LocMvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            LocModel = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+            LocNormal = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        }
     }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
+    /// <summary>Sets the camera's light and view; the program must be enabled.</summary>
     public void SetFrame(in FrameLighting f)
     {
         if (!_lit) return;
@@ -55,8 +59,8 @@ internal sealed class ShaderProgram
         Float(_ortho, f.Orthographic ? 1f : 0f);
     }
 
-    /// <summary>Sets the material's properties and main texture for the next draw.</summary>
-    public unsafe void Apply(Engine.Material m)
+    /// <summary>Sets the material's properties for the next draw (the program must be enabled); returns the main texture's id.</summary>
+    public unsafe uint Apply(Engine.Material m)
     {
         var color = m.Colors.TryGetValue(Shaders.Color, out var c) ? c : Color.White;
         Col(_color, color);
@@ -68,17 +72,17 @@ internal sealed class ShaderProgram
                 Col(_color2, full);
                 Col(_empty, m.Colors.TryGetValue(Shaders.EmptyColor, out var e) ? e : Pale(full));
                 Float(_fill, m.Floats.TryGetValue(Shaders.FillAmount, out var f) ? f : 0f);
-                Raylib.SetShaderValue(Shader, _direction, m.Vectors.TryGetValue(Shaders.Direction, out var d) ? d : new Vector4(0, 1, 0, 0), ShaderUniformDataType.Vec4);
+                Vec4(_direction, m.Vectors.TryGetValue(Shaders.Direction, out var d) ? d : new Vector4(0, 1, 0, 0));
                 break;
             }
             case Kind.Car:
                 Col(_color2, m.Colors.TryGetValue(Shaders.Color2, out var second) ? second : Color.Lerp(color, Color.White, 0.55f).WithAlpha(color.A));
-                Raylib.SetShaderValue(Shader, _showTwo, ShowTwo(m), ShaderUniformDataType.Int);
+                Int(_showTwo, ShowTwo(m));
                 Float(_split, m.Floats.TryGetValue("_SplitHeight", out var h) ? h : 0f);
                 break;
         }
         var tex = m.Textures.Count > 0 ? Textures.Of(m.GetTexture(Shaders.MainTex)) : default;
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex.Id != 0 ? tex : Textures.White;
+        return tex.Id != 0 ? tex.Id : Rlgl.GetTextureIdDefault();
     }
 
     static int ShowTwo(Engine.Material m) =>
@@ -92,14 +96,12 @@ internal sealed class ShaderProgram
         return Color.Lerp(washed, new Color(0.93f, 0.93f, 0.95f, c.A), 0.5f);
     }
 
-    void Vec3(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
-    void Float(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
-    void Col(int loc, Color c) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4); }
+    // Uniforms go straight to the enabled program, without Raylib re-binding it for each value.
+    static unsafe void Vec3(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+    static unsafe void Vec4(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
+    static unsafe void Float(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
+    static unsafe void Int(int loc, int v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1); }
+    static void Col(int loc, Color c) => Vec4(loc, new Vector4(c.R, c.G, c.B, c.A));
 
-    /// <summary>Frees the shader and the material (never the textures it last showed).</summary>
-    public unsafe void Unload()
-    {
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.White;
-        Raylib.UnloadMaterial(Material);
-    }
+    public void Unload() => Raylib.UnloadShader(Shader);
 }

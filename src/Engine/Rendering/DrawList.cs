@@ -17,18 +17,24 @@ public struct DrawItem
     /// <summary>False for materials whose "_ZTest" is 8 (always): drawn over everything before them.</summary>
     public bool DepthTest;
     public bool Transparent;
+    /// <summary>Level of detail drawn: 0 full, higher for round primitives that cover few pixels.</summary>
+    public int Lod;
     public Matrix4x4 LocalToWorld;
 }
 
 /// <summary>
 /// What a camera draws of the mesh renderers, in draw order: the layers of its culling mask,
-/// within its view, sorted by render queue; opaque queues (up to 2500) front to back, the later
-/// ones back to front so blending sees what lies behind. Reused every frame without allocation.
+/// within its view, sorted by render queue. Within an opaque queue (up to 2500) draws of one mesh
+/// and shader go together, since switching geometry costs more than overdraw on a software
+/// renderer, then front to back; the later queues go back to front so blending sees what lies behind. Round primitives that cover few pixels
+/// are drawn with coarser meshes. Reused every frame without allocation.
 /// </summary>
 public sealed class DrawList
 {
     public const int TransparentAbove = 2500;
     public const int ZTestAlways = 8;
+    /// <summary>Sizes in pixels (the largest side of the bounds) below which the coarser levels of detail are drawn.</summary>
+    public const float MediumBelowPixels = 80f, LowBelowPixels = 24f;
 
     DrawItem[] _items = new DrawItem[256];
     int _count;
@@ -58,6 +64,8 @@ public sealed class DrawList
             float radius = mesh.BoundsSize.Length() * 0.5f * MaxScale(world);
             var local = Vector3.Transform(centre, view);
             if (!InView(camera, local, radius)) continue;
+            int lod = LevelOfDetail(camera, mesh, local.Z, LargestSide(mesh, world));
+            var drawn = lod == 0 ? mesh : PrimitiveMeshes.Lod(mesh.Primitive, lod);
             int subs = mesh.SubMeshCount;
             for (int m = 0; m < mats.Count; m++)
             {
@@ -67,7 +75,8 @@ public sealed class DrawList
                 ref var it = ref _items[_count];
                 it.Renderer = r;
                 it.Material = mat;
-                it.Mesh = mesh;
+                it.Mesh = drawn;
+                it.Lod = lod;
                 it.SubMesh = Math.Min(m, subs - 1);
                 it.Queue = mat.RenderQueue;
                 it.Depth = local.Z;
@@ -90,6 +99,26 @@ public sealed class DrawList
 
     public static bool IsZTestAlways(Material m) =>
         (m.Ints.TryGetValue("_ZTest", out var z) && z == ZTestAlways) || (m.Floats.TryGetValue("_ZTest", out var f) && (int)f == ZTestAlways);
+
+    /// <summary>The level of detail for an object of a world size at a depth: only shared round primitives have coarser levels.</summary>
+    public static int LevelOfDetail(Camera cam, Mesh mesh, float depth, float size)
+    {
+        if (mesh.Primitive is not (PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder) || mesh != Mesh.Get(mesh.Primitive)) return 0;
+        float perUnit = cam.Orthographic
+            ? cam.PixelHeight / (2f * cam.OrthographicSize)
+            : cam.PixelHeight / (2f * MathF.Max(depth, cam.NearClip) * MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad));
+        float pixels = size * perUnit;
+        return pixels < LowBelowPixels ? 2 : pixels < MediumBelowPixels ? 1 : 0;
+    }
+
+    static float LargestSide(Mesh mesh, in Matrix4x4 m)
+    {
+        var s = mesh.BoundsSize;
+        float x = new Vector3(m.M11, m.M12, m.M13).Length() * s.X;
+        float y = new Vector3(m.M21, m.M22, m.M23).Length() * s.Y;
+        float z = new Vector3(m.M31, m.M32, m.M33).Length() * s.Z;
+        return MathF.Max(x, MathF.Max(y, z));
+    }
 
     static float MaxScale(in Matrix4x4 m)
     {
@@ -118,7 +147,16 @@ public sealed class DrawList
         public int Compare(DrawItem a, DrawItem b)
         {
             if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
-            if (a.Depth != b.Depth) return a.Transparent ? b.Depth.CompareTo(a.Depth) : a.Depth.CompareTo(b.Depth);
+            if (a.Transparent)
+            {
+                if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+                return a.Sequence.CompareTo(b.Sequence);
+            }
+            if (a.Mesh != b.Mesh) return a.Mesh.Serial.CompareTo(b.Mesh.Serial);
+            if (a.SubMesh != b.SubMesh) return a.SubMesh.CompareTo(b.SubMesh);
+            int shader = string.CompareOrdinal(a.Material.Shader, b.Material.Shader);
+            if (shader != 0) return shader;
+            if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
             return a.Sequence.CompareTo(b.Sequence);
         }
     }

@@ -28,6 +28,9 @@ public sealed class Mesh : IAsset
     public int Version;
     /// <summary>Backend's handle for the uploaded geometry.</summary>
     public object NativeHandle;
+    /// <summary>Creation order, so draws of one mesh can be grouped.</summary>
+    internal readonly int Serial = Interlocked.Increment(ref _serials);
+    static int _serials;
 
     public Vector3 BoundsMin = new(-0.5f), BoundsMax = new(0.5f);
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
