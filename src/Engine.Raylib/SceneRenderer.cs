@@ -18,7 +18,8 @@ internal sealed class SceneRenderer
 
     readonly List<Camera> _cameras = new();
     readonly DrawList _list = new();
-    readonly ShaderProgram[] _programs = new ShaderProgram[4];
+    /// <summary>Each kind of shader, untextured then textured.</summary>
+    readonly ShaderProgram[] _programs = new ShaderProgram[8];
     readonly HashSet<string> _unknownShaders = new();
     Matrix4x4 _viewProjection;
     ShaderProgram _bound;
@@ -26,7 +27,11 @@ internal sealed class SceneRenderer
 
     public void Load()
     {
-        foreach (ShaderProgram.Kind k in Enum.GetValues<ShaderProgram.Kind>()) _programs[(int)k] = new ShaderProgram(k);
+        foreach (ShaderProgram.Kind k in Enum.GetValues<ShaderProgram.Kind>())
+        {
+            _programs[(int)k * 2] = new ShaderProgram(k, false);
+            _programs[(int)k * 2 + 1] = new ShaderProgram(k, true);
+        }
     }
 
     public void Unload()
@@ -159,10 +164,12 @@ internal sealed class SceneRenderer
     unsafe void DrawItem(in DrawItem item)
     {
         if (!GpuMeshes.TryGet(item.Mesh, item.SubMesh, out var mesh) || mesh.VaoId == 0) return;
-        var program = Program(item.Material);
+        var m = item.Material;
+        uint tex = m.Textures.Count > 0 ? Textures.Of(m.GetTexture(Shaders.MainTex)).Id : 0;
+        var program = Program(m, tex != 0);
         if (program != _bound) { Rlgl.EnableShader(program.Shader.Id); _bound = program; }
-        uint tex = program.Apply(item.Material);
-        if (tex != _boundTexture) { Rlgl.ActiveTextureSlot(0); Rlgl.EnableTexture(tex); _boundTexture = tex; }
+        program.Apply(m);
+        if (tex != 0 && tex != _boundTexture) { Rlgl.ActiveTextureSlot(0); Rlgl.EnableTexture(tex); _boundTexture = tex; }
         var world = item.LocalToWorld * Mirror;
         Rlgl.SetUniformMatrix(program.LocMvp, Matrix4x4.Transpose(world * _viewProjection));
         Rlgl.SetUniformMatrix(program.LocModel, Matrix4x4.Transpose(world));
@@ -192,17 +199,20 @@ internal sealed class SceneRenderer
         _bound = null; _boundTexture = 0;
     }
 
-    ShaderProgram Program(Engine.Material m)
+    ShaderProgram Program(Engine.Material m, bool textured)
     {
+        var kind = ShaderProgram.Kind.Lit;
         switch (m.Shader)
         {
-            case Shaders.Lit: return _programs[(int)ShaderProgram.Kind.Lit];
-            case Shaders.Unlit: case "Unlit/Color": return _programs[(int)ShaderProgram.Kind.Unlit];
-            case Shaders.FigureFill: return _programs[(int)ShaderProgram.Kind.FigureFill];
-            case Shaders.Car: return _programs[(int)ShaderProgram.Kind.Car];
+            case Shaders.Lit: break;
+            case Shaders.Unlit: case "Unlit/Color": kind = ShaderProgram.Kind.Unlit; break;
+            case Shaders.FigureFill: kind = ShaderProgram.Kind.FigureFill; break;
+            case Shaders.Car: kind = ShaderProgram.Kind.Car; break;
+            default:
+                if (m.Shader != null && _unknownShaders.Add(m.Shader)) Log.Warning($"Unknown shader \"{m.Shader}\"; drawing with Lit");
+                break;
         }
-        if (m.Shader != null && _unknownShaders.Add(m.Shader)) Log.Warning($"Unknown shader \"{m.Shader}\"; drawing with Lit");
-        return _programs[(int)ShaderProgram.Kind.Lit];
+        return _programs[(int)kind * 2 + (textured ? 1 : 0)];
     }
 
     static void Clear(Camera cam)
@@ -233,7 +243,7 @@ internal sealed class SceneRenderer
         var a = new Vector3(amb.R, amb.G, amb.B);
         return new FrameLighting
         {
-            LightDir = Flip(dir), LightColor = new Vector3(lc.R, lc.G, lc.B),
+            ToLight = Vector3.Normalize(-Flip(dir)), LightColor = new Vector3(lc.R, lc.G, lc.B),
             AmbientSky = a * 1.18f, AmbientGround = a * 0.78f,
             ViewPos = Flip(view.Eye), ViewDir = Flip(-view.Forward), Orthographic = view.Orthographic,
         };

@@ -6,7 +6,7 @@ namespace Engine.RaylibBackend;
 /// <summary>Light and view of one camera, in the backend's mirrored world.</summary>
 internal struct FrameLighting
 {
-    public Vector3 LightDir, LightColor, AmbientSky, AmbientGround, ViewPos, ViewDir;
+    public Vector3 ToLight, LightColor, AmbientSky, AmbientGround, ViewPos, ViewDir;
     public bool Orthographic;
 }
 
@@ -19,24 +19,26 @@ internal sealed class ShaderProgram
     public enum Kind { Lit, Unlit, FigureFill, Car }
 
     public readonly Kind Type;
+    public readonly bool Textured;
     public Shader Shader;
     readonly bool _lit;
-    readonly int _lightDir, _lightColor, _ambSky, _ambGround, _viewPos, _viewDir, _ortho;
+    readonly int _toLight, _lightColor, _ambSky, _ambGround, _viewPos, _viewDir, _ortho;
     readonly int _color, _color2, _empty, _fill, _direction, _showTwo, _split;
     public readonly int LocMvp, LocModel, LocNormal;
 
-    public ShaderProgram(Kind type)
+    public ShaderProgram(Kind type, bool textured)
     {
         Type = type;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, type switch
+        Textured = textured;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(type switch
         {
             Kind.Unlit => ShaderSources.Unlit,
             Kind.FigureFill => ShaderSources.FigureFill,
             Kind.Car => ShaderSources.Car,
             _ => ShaderSources.Lit,
-        });
+        }, textured));
         _lit = type != Kind.Unlit;
-        _lightDir = Loc("lightDir"); _lightColor = Loc("lightColor"); _ambSky = Loc("ambientSky");
+        _toLight = Loc("toLight"); _lightColor = Loc("lightColor"); _ambSky = Loc("ambientSky");
         _ambGround = Loc("ambientGround"); _viewPos = Loc("viewPos"); _viewDir = Loc("viewDir"); _ortho = Loc("orthoView");
         _color = Loc(Shaders.Color); _color2 = Loc(Shaders.Color2); _empty = Loc(Shaders.EmptyColor);
         _fill = Loc(Shaders.FillAmount); _direction = Loc(Shaders.Direction); _showTwo = Loc(Shaders.ShowTwo); _split = Loc("_SplitHeight");
@@ -54,13 +56,13 @@ internal sealed class ShaderProgram
     public void SetFrame(in FrameLighting f)
     {
         if (!_lit) return;
-        Vec3(_lightDir, f.LightDir); Vec3(_lightColor, f.LightColor); Vec3(_ambSky, f.AmbientSky);
+        Vec3(_toLight, f.ToLight); Vec3(_lightColor, f.LightColor); Vec3(_ambSky, f.AmbientSky);
         Vec3(_ambGround, f.AmbientGround); Vec3(_viewPos, f.ViewPos); Vec3(_viewDir, f.ViewDir);
         Float(_ortho, f.Orthographic ? 1f : 0f);
     }
 
-    /// <summary>Sets the material's properties for the next draw (the program must be enabled); returns the main texture's id.</summary>
-    public unsafe uint Apply(Engine.Material m)
+    /// <summary>Sets the material's properties for the next draw (the program must be enabled).</summary>
+    public void Apply(Engine.Material m)
     {
         var color = m.Colors.TryGetValue(Shaders.Color, out var c) ? c : Color.White;
         Col(_color, color);
@@ -81,8 +83,6 @@ internal sealed class ShaderProgram
                 Float(_split, m.Floats.TryGetValue("_SplitHeight", out var h) ? h : 0f);
                 break;
         }
-        var tex = m.Textures.Count > 0 ? Textures.Of(m.GetTexture(Shaders.MainTex)) : default;
-        return tex.Id != 0 ? tex.Id : Rlgl.GetTextureIdDefault();
     }
 
     static int ShowTwo(Engine.Material m) =>

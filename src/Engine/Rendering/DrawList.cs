@@ -19,6 +19,8 @@ public struct DrawItem
     public bool Transparent;
     /// <summary>Level of detail drawn: 0 full, higher for round primitives that cover few pixels.</summary>
     public int Lod;
+    /// <summary>True for opaque objects about as large as the view (grounds, boards): drawn after the rest of their queue.</summary>
+    public bool Backdrop;
     public Matrix4x4 LocalToWorld;
 }
 
@@ -26,7 +28,8 @@ public struct DrawItem
 /// What a camera draws of the mesh renderers, in draw order: the layers of its culling mask,
 /// within its view, sorted by render queue. Within an opaque queue (up to 2500) draws of one mesh
 /// and shader go together, since switching geometry costs more than overdraw on a software
-/// renderer, then front to back; the later queues go back to front so blending sees what lies behind. Round primitives that cover few pixels
+/// renderer, then front to back, with objects as large as the view (grounds, boards) last so the depth
+/// test spares their hidden pixels; the later queues go back to front so blending sees what lies behind. Round primitives that cover few pixels
 /// are drawn with coarser meshes. Reused every frame without allocation.
 /// </summary>
 public sealed class DrawList
@@ -37,11 +40,15 @@ public sealed class DrawList
     public const float MediumBelowPixels = 80f, LowBelowPixels = 24f;
 
     DrawItem[] _items = new DrawItem[256];
+    int[] _order = new int[256];
     int _count;
-    static readonly Order _order = new();
+    readonly Comparison<int> _compare;
+
+    public DrawList() => _compare = Compare;
 
     public int Count => _count;
-    public ref readonly DrawItem this[int index] => ref _items[index];
+    /// <summary>The item at a place in draw order.</summary>
+    public ref readonly DrawItem this[int index] => ref _items[_order[index]];
 
     public void Clear() => _count = 0;
 
@@ -64,19 +71,22 @@ public sealed class DrawList
             float radius = mesh.BoundsSize.Length() * 0.5f * MaxScale(world);
             var local = Vector3.Transform(centre, view);
             if (!InView(camera, local, radius)) continue;
-            int lod = LevelOfDetail(camera, mesh, local.Z, LargestSide(mesh, world));
+            float pixels = LargestSide(mesh, world) * PixelsPerUnit(camera, local.Z);
+            int lod = LevelOfDetail(mesh, pixels);
+            bool backdrop = pixels > camera.PixelHeight * 0.5f;
             var drawn = lod == 0 ? mesh : PrimitiveMeshes.Lod(mesh.Primitive, lod);
             int subs = mesh.SubMeshCount;
             for (int m = 0; m < mats.Count; m++)
             {
                 var mat = mats[m];
                 if (mat == null) continue;
-                if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+                if (_count == _items.Length) { Array.Resize(ref _items, _items.Length * 2); Array.Resize(ref _order, _items.Length); }
                 ref var it = ref _items[_count];
                 it.Renderer = r;
                 it.Material = mat;
                 it.Mesh = drawn;
                 it.Lod = lod;
+                it.Backdrop = backdrop && !it.Transparent;
                 it.SubMesh = Math.Min(m, subs - 1);
                 it.Queue = mat.RenderQueue;
                 it.Depth = local.Z;
@@ -87,7 +97,10 @@ public sealed class DrawList
                 _count++;
             }
         }
-        Array.Sort(_items, 0, _count, _order);
+        for (int i = 0; i < _count; i++) _order[i] = i;
+        // Indices are sorted, with a delegate made once: sorting the items would copy them about and
+        // an IComparer overload would wrap a new delegate every frame.
+        new Span<int>(_order, 0, _count).Sort(_compare);
     }
 
     /// <summary>Drops the references held by the last build (so a cleared scene can be collected).</summary>
@@ -100,16 +113,17 @@ public sealed class DrawList
     public static bool IsZTestAlways(Material m) =>
         (m.Ints.TryGetValue("_ZTest", out var z) && z == ZTestAlways) || (m.Floats.TryGetValue("_ZTest", out var f) && (int)f == ZTestAlways);
 
-    /// <summary>The level of detail for an object of a world size at a depth: only shared round primitives have coarser levels.</summary>
-    public static int LevelOfDetail(Camera cam, Mesh mesh, float depth, float size)
+    /// <summary>The level of detail for an object spanning some pixels: only shared round primitives have coarser levels.</summary>
+    public static int LevelOfDetail(Mesh mesh, float pixels)
     {
         if (mesh.Primitive is not (PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder) || mesh != Mesh.Get(mesh.Primitive)) return 0;
-        float perUnit = cam.Orthographic
-            ? cam.PixelHeight / (2f * cam.OrthographicSize)
-            : cam.PixelHeight / (2f * MathF.Max(depth, cam.NearClip) * MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad));
-        float pixels = size * perUnit;
         return pixels < LowBelowPixels ? 2 : pixels < MediumBelowPixels ? 1 : 0;
     }
+
+    /// <summary>Pixels of the camera's picture per world unit at a depth in front of it.</summary>
+    public static float PixelsPerUnit(Camera cam, float depth) => cam.Orthographic
+        ? cam.PixelHeight / (2f * cam.OrthographicSize)
+        : cam.PixelHeight / (2f * MathF.Max(depth, cam.NearClip) * MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad));
 
     static float LargestSide(Mesh mesh, in Matrix4x4 m)
     {
@@ -142,22 +156,22 @@ public sealed class DrawList
         return MathF.Abs(c.X) <= z * tx + r * MathF.Sqrt(1 + tx * tx) && MathF.Abs(c.Y) <= z * ty + r * MathF.Sqrt(1 + ty * ty);
     }
 
-    sealed class Order : IComparer<DrawItem>
+    int Compare(int x, int y)
     {
-        public int Compare(DrawItem a, DrawItem b)
+        ref readonly var a = ref _items[x];
+        ref readonly var b = ref _items[y];
+        if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
+        if (a.Transparent)
         {
-            if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
-            if (a.Transparent)
-            {
-                if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-                return a.Sequence.CompareTo(b.Sequence);
-            }
-            if (a.Mesh != b.Mesh) return a.Mesh.Serial.CompareTo(b.Mesh.Serial);
-            if (a.SubMesh != b.SubMesh) return a.SubMesh.CompareTo(b.SubMesh);
-            int shader = string.CompareOrdinal(a.Material.Shader, b.Material.Shader);
-            if (shader != 0) return shader;
-            if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
+            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
             return a.Sequence.CompareTo(b.Sequence);
         }
+        if (a.Backdrop != b.Backdrop) return a.Backdrop ? 1 : -1;
+        if (a.Mesh != b.Mesh) return a.Mesh.Serial.CompareTo(b.Mesh.Serial);
+        if (a.SubMesh != b.SubMesh) return a.SubMesh.CompareTo(b.SubMesh);
+        int shader = string.CompareOrdinal(a.Material.Shader, b.Material.Shader);
+        if (shader != 0) return shader;
+        if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
+        return a.Sequence.CompareTo(b.Sequence);
     }
 }
