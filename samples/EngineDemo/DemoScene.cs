@@ -34,8 +34,8 @@ public sealed class DemoScene
     void BuildAll(int extraMeshes)
     {
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camGo.Transform.LocalPosition = new Vector3(0, 10.5f, -13.5f);
-        camGo.Transform.LocalRotation = MathEx.Euler(36, 0, 0);
+        camGo.Transform.LocalPosition = new Vector3(0.3f, 10f, -12.6f);
+        camGo.Transform.LocalRotation = MathEx.Euler(37, 0, 0);
         var cam = camGo.AddComponent<Camera>();
         cam.Orthographic = false;
         cam.FieldOfView = 42f;
@@ -48,8 +48,8 @@ public sealed class DemoScene
         l.Color = new Color(1f, 0.97f, 0.92f);
         l.Ambient = new Color(0.52f, 0.53f, 0.6f);
 
-        Shape("Ground", PrimitiveType.Plane, Lit(Cream), null, Vector3.Zero, new Vector3(2.2f, 1, 1.5f));
-        Shape("Board", PrimitiveType.Cube, Lit(new Color(0.88f, 0.93f, 0.82f)), null, new Vector3(0, -0.05f, 0.6f), new Vector3(20f, 0.1f, 12f));
+        Shape("Ground", PrimitiveType.Plane, Lit(new Color(0.62f, 0.8f, 0.66f)), null, new Vector3(0, -0.1f, 0), new Vector3(4f, 1, 3f));
+        Shape("Board", PrimitiveType.Cube, Lit(new Color(0.94f, 0.9f, 0.82f)), null, new Vector3(0, -0.1f, 0.4f), new Vector3(21f, 0.2f, 12.4f));
 
         EasedBoxes();
         PunchBox();
@@ -73,22 +73,25 @@ public sealed class DemoScene
         var colours = new[] { Sky, Mint, Peach, Lilac };
         for (int i = 0; i < eases.Length; i++)
         {
-            float z = 4.2f - i * 1.35f;
-            var box = Shape($"Eased {eases[i]}", PrimitiveType.Cube, Lit(colours[i]), null, new Vector3(-8.5f, 0.45f, z), new Vector3(0.8f));
+            float z = 4.4f - i * 1.3f;
+            var box = Shape($"Eased {eases[i]}", PrimitiveType.Cube, Lit(colours[i]), null, new Vector3(-7.1f, 0.4f, z), new Vector3(0.8f));
             var mover = box.AddComponent<EasedShuttle>();
-            mover.From = new Vector3(-8.5f, 0.45f, z);
-            mover.To = new Vector3(-4.6f, 0.45f, z);
+            mover.From = new Vector3(-7.1f, 0.4f, z);
+            mover.To = new Vector3(-4.1f, 0.4f, z);
             mover.Ease = eases[i];
-            Label(eases[i].ToString(), new Vector3(-9.6f, 0.35f, z), 0.38f, new Color(0.3f, 0.34f, 0.42f), parent: null);
+            Shadow(box.Transform, 1.45f);
+            Label(eases[i].ToString(), new Vector3(-8.6f, 0.3f, z), 0.36f, new Color(0.3f, 0.34f, 0.42f), parent: null);
         }
-        Label("缓动 · イージング", new Vector3(-6.5f, 1.7f, 5.6f), 0.55f, new Color(0.25f, 0.3f, 0.45f), null);
+        Label("缓动 · イージング", new Vector3(-6f, 1.6f, 5.6f), 0.55f, new Color(0.25f, 0.3f, 0.45f), null);
     }
 
     void PunchBox()
     {
-        var box = Shape("Punch", PrimitiveType.Cube, Lit(Butter), null, new Vector3(-2.6f, 0.6f, 4.2f), new Vector3(1.2f));
+        var at = new Vector3(-2.2f, 0.6f, 4.2f);
+        var box = Shape("Punch", PrimitiveType.Cube, Lit(Butter), null, at, new Vector3(1.2f));
         box.AddComponent<PunchLoop>();
-        Label("Punch 冲击", new Vector3(-2.6f, 1.75f, 4.2f), 0.45f, new Color(0.5f, 0.35f, 0.1f), null);
+        Shadow(null, 2.1f).Transform.LocalPosition = new Vector3(at.X, 0.01f, at.Z);
+        Label("Punch 冲击", at + new Vector3(0, 1.2f, 0), 0.45f, new Color(0.5f, 0.35f, 0.1f), null);
     }
 
     /// <summary>A little yarn doll of fill-shaded parts on a turntable; returns its body part and the needle's anchor.</summary>
@@ -127,8 +130,9 @@ public sealed class DemoScene
     void Car(Transform yarnTarget)
     {
         var car = new GameObject("Car");
-        car.Transform.LocalPosition = new Vector3(6.2f, 0, -1.2f);
+        car.Transform.LocalPosition = new Vector3(6.2f, 0, -1.7f);
         car.Transform.LocalRotation = MathEx.Euler(0, -25, 0);
+        Shadow(car.Transform, new Vector2(2.6f, 3.8f));
         var body = Shape("Body", PrimitiveType.Cube, CarBody(Rose, new Color(1f, 0.93f, 0.95f)), car.Transform, new Vector3(0, 0.55f, 0), new Vector3(1.4f, 0.8f, 2.4f));
         body.GetComponent<MeshRenderer>().Materials[0].SetFloat("_SplitHeight", 0.18f);
         Shape("Cabin", PrimitiveType.Cube, Lit(new Color(0.75f, 0.88f, 0.98f)), car.Transform, new Vector3(0, 1.15f, -0.2f), new Vector3(1.15f, 0.5f, 1.2f));
@@ -147,7 +151,7 @@ public sealed class DemoScene
         var strand = yarn.AddComponent<YarnStrand>();
         strand.From = start.Transform; strand.To = yarnTarget; strand.EndOffset = new Vector3(-0.55f, 0.1f, -0.4f);
         strand.Height = 2.6f;
-        Label("<color=#D9455F>双色</color>の車", new Vector3(6.2f, 2.3f, -1.2f), 0.5f, new Color(0.3f, 0.3f, 0.4f), null);
+        Label("<color=#D9455F>双色</color>の車", new Vector3(6.4f, 2.1f, -1.7f), 0.5f, new Color(0.3f, 0.3f, 0.4f), null);
     }
 
     void Needle(Transform near)
@@ -155,10 +159,10 @@ public sealed class DemoScene
         var pin = new GameObject("model_pin");
         pin.Transform.LocalPosition = new Vector3(2.9f, 2.6f, 3.3f);
         pin.Transform.LocalRotation = MathEx.Euler(0, 0, 35);
-        var m = new Material(Shaders.Lit, new Color(0.55f, 0.6f, 0.95f)) { RenderQueue = 3500 };
+        var m = new Material(Shaders.Lit, new Color(0.45f, 0.5f, 0.95f)) { RenderQueue = 3500 };
         m.SetInt(Shaders.ZTest, DrawList.ZTestAlways);
-        var shaft = Shape("doll_needle", PrimitiveType.Cylinder, m, pin.Transform, Vector3.Zero, new Vector3(0.12f, 0.9f, 0.12f));
-        Shape("doll_needle001", PrimitiveType.Sphere, m, pin.Transform, new Vector3(0, 0.95f, 0), new Vector3(0.35f));
+        Shape("doll_needle", PrimitiveType.Cylinder, m, pin.Transform, Vector3.Zero, new Vector3(0.16f, 0.95f, 0.16f));
+        Shape("doll_needle001", PrimitiveType.Sphere, m, pin.Transform, new Vector3(0, 1f, 0), new Vector3(0.42f));
         Label("ZTest 8 · 3500", new Vector3(3.9f, 4.1f, 3.3f), 0.34f, new Color(0.35f, 0.38f, 0.7f), null);
     }
 
@@ -183,7 +187,8 @@ public sealed class DemoScene
         sweep.HalfSize = new Vector3(0.35f);
         sweep.Direction = Vector3.UnitX;
         Shape("CastStart", PrimitiveType.Cube, Glass(new Color(0.4f, 0.55f, 0.85f, 0.55f)), origin.Transform, Vector3.Zero, new Vector3(0.7f));
-        var target = Shape("CastTarget", PrimitiveType.Cube, Lit(new Color(0.62f, 0.6f, 0.7f)), null, new Vector3(1.4f, 0.5f, -3.8f), new Vector3(1f));
+        var target = Shape("CastTarget", PrimitiveType.Cube, Lit(new Color(0.68f, 0.64f, 0.8f)), null, new Vector3(1.4f, 0.5f, -3.8f), new Vector3(1f));
+        Shadow(target.Transform, 1.7f);
         var bob = target.AddComponent<EasedShuttle>();
         bob.From = new Vector3(1.4f, 0.5f, -3.8f); bob.To = new Vector3(1.4f, 0.5f, -2.3f);
         bob.Ease = Ease.InOutSine; bob.Duration = 1.6f; bob.Pause = 0.8f;
@@ -191,7 +196,7 @@ public sealed class DemoScene
         sweep.TargetHalfSize = new Vector3(0.5f);
         sweep.Swept = Shape("CastSwept", PrimitiveType.Cube, Glass(new Color(0.5f, 0.7f, 0.95f, 0.22f)), null, Vector3.Zero, Vector3.One).Transform;
         sweep.AtHit = Shape("CastAtHit", PrimitiveType.Cube, Glass(new Color(0.95f, 0.45f, 0.5f, 0.5f)), null, Vector3.Zero, Vector3.One).Transform;
-        var marker = Shape("CastHitPoint", PrimitiveType.Sphere, Unlit(new Color(0.9f, 0.2f, 0.3f)), null, Vector3.Zero, new Vector3(0.22f));
+        var marker = Shape("CastHitPoint", PrimitiveType.Sphere, Unlit(new Color(0.9f, 0.2f, 0.3f)), null, Vector3.Zero, new Vector3(0.3f));
         sweep.Marker = marker.Transform;
         sweep.Readout = Label("BoxCast", new Vector3(-1.2f, 1.5f, -3.8f), 0.42f, new Color(0.2f, 0.3f, 0.5f), null);
         Label("ボックスキャスト", new Vector3(-1.2f, 2.05f, -3.8f), 0.42f, new Color(0.2f, 0.3f, 0.5f), null);
@@ -202,10 +207,11 @@ public sealed class DemoScene
     {
         var go = new GameObject("Passenger");
         go.Transform.LocalPosition = at;
+        Shadow(go.Transform, 1.1f);
         var body = new GameObject("Body", go.Transform);
-        Shape("Torso", PrimitiveType.Capsule, Lit(Sky), body.Transform, new Vector3(0, 0.6f, 0), new Vector3(0.55f, 0.32f, 0.55f));
-        Shape("Head", PrimitiveType.Sphere, Lit(Butter), body.Transform, new Vector3(0, 1.22f, 0), new Vector3(0.6f));
-        Shape("Nose", PrimitiveType.Sphere, Lit(Peach), body.Transform, new Vector3(0, 1.2f, -0.3f), new Vector3(0.16f));
+        Shape("Torso", PrimitiveType.Capsule, Lit(Sky), body.Transform, new Vector3(0, 0.34f, 0), new Vector3(0.55f, 0.32f, 0.55f));
+        Shape("Head", PrimitiveType.Sphere, Lit(Butter), body.Transform, new Vector3(0, 0.96f, 0), new Vector3(0.6f));
+        Shape("Nose", PrimitiveType.Sphere, Lit(Peach), body.Transform, new Vector3(0, 0.94f, -0.3f), new Vector3(0.16f));
         var clip = new TransformClip { Name = "Passenger_Standby", Length = 0.9f, Loop = true };
         clip.Tracks.Add(new ClipTrack
         {
@@ -272,8 +278,6 @@ public sealed class DemoScene
         cam.Background = new Color(0.99f, 0.95f, 0.88f, 1f);
         Studio = new RenderTexture(StudioSize, StudioSize, 24) { Name = "DynRT" };
         cam.TargetTexture = Studio;
-        var lbl = Label("スタジオ 工作室", new Vector3(0, 0.9f, -1.9f), 0.42f, new Color(0.45f, 0.35f, 0.3f), studio.Transform);
-        lbl.GameObject.Layer = layer;
     }
 
     /// <summary>Spinning meshes in rows behind the stage, for the render benchmark.</summary>
@@ -300,6 +304,44 @@ public sealed class DemoScene
         go.Transform.LocalScale = scale;
         MeshRenderer.Add(go, type, m);
         return go;
+    }
+
+    static Sprite _shadow;
+
+    /// <summary>A soft blob shadow lying on the board under an object (kept at ground level in the parent's space).</summary>
+    static SpriteRenderer Shadow(Transform parent, float size) => Shadow(parent, new Vector2(size, size));
+
+    static SpriteRenderer Shadow(Transform parent, Vector2 size)
+    {
+        _shadow ??= BlobSprite();
+        var go = new GameObject("Shadow", parent);
+        if (parent != null)
+        {
+            var s = parent.LossyScale;
+            go.Transform.LocalScale = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
+            go.Transform.LocalPosition = new Vector3(0, (0.012f - parent.Position.Y) / s.Y, 0);
+        }
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = _shadow;
+        sr.Size = size;
+        sr.Color = new Color(0.3f, 0.32f, 0.4f, 0.55f);
+        return sr;
+    }
+
+    static Sprite BlobSprite()
+    {
+        const int n = 64;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float a = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) * 1.6f, 0f, 1f);
+                int i = (y * n + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * (2 - a) * 255);
+            }
+        return new Sprite { Name = "shadow", Width = n, Height = n, Pixels = px };
     }
 
     static TextLabel Label(string text, Vector3 pos, float size, Color c, Transform parent)

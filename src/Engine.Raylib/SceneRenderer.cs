@@ -244,7 +244,7 @@ internal sealed class SceneRenderer
         return new FrameLighting
         {
             ToLight = Vector3.Normalize(-Flip(dir)), LightColor = new Vector3(lc.R, lc.G, lc.B),
-            AmbientSky = a * 1.18f, AmbientGround = a * 0.78f,
+            AmbientSky = a * 1.05f, AmbientGround = a * 0.72f,
             ViewPos = Flip(view.Eye), ViewDir = Flip(-view.Forward), Orthographic = view.Orthographic,
         };
     }

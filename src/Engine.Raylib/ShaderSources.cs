@@ -31,7 +31,7 @@ internal static class ShaderSources
             vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             float spec = pow(max(dot(n, normalize(toLight + v)), 0.0), 28.0) * 0.10 * step(0.0, ndl);
             float edge = 1.0 - max(dot(n, v), 0.0);
-            lightMul = amb + lightColor * wrap * 0.62;
+            lightMul = amb + lightColor * wrap * 0.56;
             lightAdd = lightColor * spec;
             rim = edge * edge * edge * 0.12;
             fragTexCoord = vertexTexCoord;
