@@ -9,12 +9,15 @@ namespace Engine.RaylibBackend;
 /// depth order. A camera's picture is, in order: meshes up to queue 2500, line ribbons, world
 /// sprites and flat labels, meshes up to queue 3000, particles, the later queues (3500 draws over
 /// everything), then its billboard labels. The engine's frame is left-handed and Raylib's
-/// right-handed, so Z is mirrored on the way in.
+/// right-handed, so Z is mirrored on the way in (the camera too, so the picture is not mirrored).
 /// </summary>
 internal sealed class SceneRenderer
 {
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
     const int LinesAfter = DrawList.TransparentAbove, ParticlesAfter = 3000;
+    // The engine's front faces are clockwise; the view keeps on-screen winding through the mirror,
+    // so OpenGL's counter-clockwise fronts are the engine's back faces.
+    const int CullFront = 0, CullBack = 1;
 
     readonly List<Camera> _cameras = new();
     readonly DrawList _list = new();
@@ -167,6 +170,7 @@ internal sealed class SceneRenderer
         var m = item.Material;
         uint tex = m.Textures.Count > 0 ? Textures.Of(m.GetTexture(Shaders.MainTex)).Id : 0;
         var program = Program(m, tex != 0);
+        if (_bound == null) Rlgl.SetCullFace(CullFront);
         if (program != _bound) { Rlgl.EnableShader(program.Shader.Id); _bound = program; }
         program.Apply(m);
         if (tex != 0 && tex != _boundTexture) { Rlgl.ActiveTextureSlot(0); Rlgl.EnableTexture(tex); _boundTexture = tex; }
@@ -196,6 +200,7 @@ internal sealed class SceneRenderer
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
         _bound = null; _boundTexture = 0;
     }
 

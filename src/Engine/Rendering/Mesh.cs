@@ -82,8 +82,8 @@ public sealed class Mesh : IAsset
         {
             int a = Triangles[i], b = Triangles[i + 1], c = Triangles[i + 2];
             if ((uint)a >= n.Length || (uint)b >= n.Length || (uint)c >= n.Length) continue;
-            // Clockwise front faces: the outward normal is (c - a) x (b - a).
-            var f = Vector3.Cross(Vertices[c] - Vertices[a], Vertices[b] - Vertices[a]);
+            // Clockwise front faces in a left-handed frame: the outward normal is (b - a) x (c - a).
+            var f = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
             n[a] += f; n[b] += f; n[c] += f;
         }
         for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;

@@ -153,7 +153,7 @@ internal static class PrimitiveMeshes
         public void Tri(int a, int b, int c)
         {
             var face = Vector3.Cross(_v[b] - _v[a], _v[c] - _v[a]);
-            if (Vector3.Dot(face, _n[a] + _n[b] + _n[c]) > 0) (b, c) = (c, b);
+            if (Vector3.Dot(face, _n[a] + _n[b] + _n[c]) < 0) (b, c) = (c, b);
             _t.Add(a); _t.Add(b); _t.Add(c);
         }
 
