@@ -56,10 +56,13 @@ internal static class LabelRenderer
         }
     }
 
-    static bool Visible(Camera cam, TextLabel l) =>
-        l.IsActiveAndEnabled && !string.IsNullOrEmpty(l.Text) && DrawList.Sees(cam, l.GameObject) && Require(l.Text);
-
-    static bool Require(string text) { Fonts.Require(text); return true; }
+    /// <summary>True when the camera shows the label; its glyphs are asked for (they arrive with the next frame's atlas).</summary>
+    static bool Visible(Camera cam, TextLabel l)
+    {
+        if (!l.IsActiveAndEnabled || string.IsNullOrEmpty(l.Text) || !DrawList.Sees(cam, l.GameObject)) return false;
+        Fonts.Require(l.Text);
+        return true;
+    }
 
     /// <summary>Lays out every line centred on the origin; flat labels emit quads through <paramref name="m"/>, billboards draw glyphs at <paramref name="centre"/>.</summary>
     static void Layout(TextLabel l, float size, Vector2 centre, in Matrix4x4 m, bool flat)

@@ -52,16 +52,20 @@ internal sealed class SceneRenderer
         var all = Camera.All;
         for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) _cameras.Add(all[i]);
         SortForDrawing(_cameras);
-        bool screenCleared = false;
+        // The window starts black unless its first camera clears it to its own colour.
+        bool windowStarted = false;
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
             if (cam.TargetTexture != null && cam.TargetTexture.Released) continue;
-            if (cam.TargetTexture == null && !screenCleared && cam.Clear != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
-            if (cam.TargetTexture == null) screenCleared = true;
+            if (cam.TargetTexture == null && !windowStarted)
+            {
+                if (cam.Clear != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
+                windowStarted = true;
+            }
             DrawCamera(cam);
         }
-        if (!screenCleared) Raylib.ClearBackground(RlColor.Black);
+        if (!windowStarted) Raylib.ClearBackground(RlColor.Black);
         _list.Release();
     }
 
@@ -104,24 +108,29 @@ internal sealed class SceneRenderer
 
             // Raylib's 3D mode saves the 2D matrices and turns depth on; the camera's own matrices replace its.
             Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 45, Projection = CameraProjection.Perspective });
-            var projection = Projection(cam);
-            var viewMatrix = ViewMatrix(view);
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.SetMatrixModelView(viewMatrix);
-            _viewProjection = Matrix4x4.Transpose(viewMatrix) * Matrix4x4.Transpose(projection);
-
-            _list.Build(cam, MeshRenderer.Active);
-            int phase = 0;
-            for (int i = 0; i < _list.Count; i++)
+            try
             {
-                ref readonly var item = ref _list[i];
-                int next = Effects(cam, view, phase, item.Queue, this);
-                phase = next;
-                DrawItem(item);
+                var projection = Projection(cam);
+                var viewMatrix = ViewMatrix(view);
+                Rlgl.SetMatrixProjection(projection);
+                Rlgl.SetMatrixModelView(viewMatrix);
+                _viewProjection = Matrix4x4.Transpose(viewMatrix) * Matrix4x4.Transpose(projection);
+
+                _list.Build(cam, MeshRenderer.Active);
+                int phase = 0;
+                for (int i = 0; i < _list.Count; i++)
+                {
+                    ref readonly var item = ref _list[i];
+                    phase = Effects(cam, view, phase, item.Queue);
+                    DrawItem(item);
+                }
+                Effects(cam, view, phase, int.MaxValue);
             }
-            EndMeshes();
-            Effects(cam, view, phase, int.MaxValue, this);
-            Raylib.EndMode3D();
+            finally
+            {
+                EndMeshes();
+                Raylib.EndMode3D();
+            }
             LabelRenderer.DrawBillboards(cam);
         }
         finally
@@ -131,9 +140,9 @@ internal sealed class SceneRenderer
     }
 
     /// <summary>Draws the immediate-mode phases that come before a mesh of <paramref name="queue"/>.</summary>
-    static int Effects(Camera cam, in ViewPose view, int phase, int queue, SceneRenderer r)
+    int Effects(Camera cam, in ViewPose view, int phase, int queue)
     {
-        if (phase < 2 && queue > (phase == 0 ? LinesAfter : ParticlesAfter)) r.EndMeshes();
+        if (phase < 2 && queue > (phase == 0 ? LinesAfter : ParticlesAfter)) EndMeshes();
         if (phase == 0 && queue > LinesAfter)
         {
             Rlgl.DisableBackfaceCulling();
