@@ -1,38 +1,51 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Text drawing with a font that has Chinese (simplified and traditional), Japanese and Latin
-/// glyphs, found through fontconfig. Raylib rasterises only the glyphs it is given, so the atlas
-/// holds the characters seen so far and is rebuilt, in one go per frame, when new ones appear.
-/// CJK fonts such as Droid Sans Fallback carry no Latin letters; the characters the main font lacks
-/// come from a Latin companion font (<see cref="FontFor"/>). Without a CJK font the built-in font is
-/// used, with one warning.
+/// Text drawing with Chinese (simplified and traditional), Japanese and Latin glyphs. CJK fallback
+/// fonts such as Droid Sans Fallback carry no Latin letters, so glyphs come from two faces found
+/// through fontconfig, a Latin face (sans-serif) and a CJK face, rasterised into one atlas: one
+/// font and one texture, so a text of mixed scripts draws in a single batch. Raylib rasterises only
+/// the glyphs it is given, so the atlas holds the characters seen so far and is rebuilt, in one go
+/// per frame, when new ones appear. Without font files the built-in font is used, with one warning.
 /// </summary>
 public static class Fonts
 {
     const int RasterSize = 48;
-    static readonly HashSet<int> _codepoints = new();
-    static readonly HashSet<int> _pending = new();
-    static readonly HashSet<int> _mainMissing = new();
-    static Font _font, _latin;
-    static bool _loaded, _custom, _searched, _latinLoaded;
-    static string _path, _latinPath;
+    const int Padding = 4;
 
-    /// <summary>Path of the font file in use, or null for the built-in font.</summary>
-    public static string FontPath { get { Find(); return _path; } }
+    sealed class Face
+    {
+        public string Path;
+        public byte[] Data;
+        public readonly HashSet<int> Codepoints = new();
+    }
+
+    static readonly Face _latin = new(), _cjk = new();
+    static readonly HashSet<int> _pending = new();
+    static readonly Dictionary<int, int> _glyphIndex = new();
+    static Font _font;
+    static bool _loaded, _custom, _searched;
+
+    /// <summary>Path of the CJK font file in use, or null when there is none.</summary>
+    public static string FontPath { get { Find(); return _cjk.Path; } }
+
+    /// <summary>Path of the Latin font file in use, or null when there is none.</summary>
+    public static string LatinFontPath { get { Find(); return _latin.Path; } }
 
     /// <summary>Adds every character of a text to the glyph set (drawn glyphs arrive on the next rebuild).</summary>
     public static void Require(string text)
     {
         if (string.IsNullOrEmpty(text)) return;
         foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32 && !_codepoints.Contains(rune.Value)) _pending.Add(rune.Value);
+        {
+            int c = rune.Value;
+            if (c >= 32 && !Of(c).Codepoints.Contains(c)) _pending.Add(c);
+        }
     }
 
     /// <summary>Loads the pending glyphs; called before drawing a frame, and at once when nothing is loaded yet.</summary>
@@ -40,48 +53,13 @@ public static class Fonts
     {
         if (_loaded && _pending.Count == 0) return;
         Find();
-        foreach (var c in _pending) _codepoints.Add(c);
+        foreach (var c in _pending) Of(c).Codepoints.Add(c);
         _pending.Clear();
-        for (int c = 32; c < 127; c++) _codepoints.Add(c);
-        if (_path == null)
-        {
-            if (!_loaded) { _font = Raylib.GetFontDefault(); _loaded = true; }
-            return;
-        }
-        var cps = _codepoints.ToArray();
-        var f = Raylib.LoadFontEx(_path, RasterSize, cps, cps.Length);
-        if (f.Texture.Id == 0) return;
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        if (_loaded && _custom) Raylib.UnloadFont(_font);
-        _font = f; _loaded = true; _custom = true;
-        LoadLatin();
+        for (int c = 32; c < 127; c++) Of(c).Codepoints.Add(c);
+        Build();
     }
 
-    /// <summary>Loads the companion font with the characters the main font has no glyph for.</summary>
-    static unsafe void LoadLatin()
-    {
-        _mainMissing.Clear();
-        for (int i = 0; i < _font.GlyphCount; i++)
-        {
-            var g = _font.Glyphs[i];
-            if (g.Value != ' ' && g.AdvanceX == 0 && g.Image.Width == 0) _mainMissing.Add(g.Value);
-        }
-        if (_latinPath == null || _mainMissing.Count == 0) return;
-        var cps = _mainMissing.ToArray();
-        var f = Raylib.LoadFontEx(_latinPath, RasterSize, cps, cps.Length);
-        if (f.Texture.Id == 0) return;
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        if (_latinLoaded) Raylib.UnloadFont(_latin);
-        _latin = f; _latinLoaded = true;
-    }
-
-    /// <summary>The loaded font that draws a character: the main font, or the Latin companion for what it lacks.</summary>
-    public static Font FontFor(int codepoint)
-    {
-        if (!_loaded) Flush();
-        return _latinLoaded && _mainMissing.Contains(codepoint) ? _latin : _font;
-    }
-
+    /// <summary>The font of every text: Latin and CJK glyphs in one atlas.</summary>
     public static Font Font { get { if (!_loaded) Flush(); return _font; } }
 
     /// <summary>Width and height in pixels of a single-line text at a pixel size.</summary>
@@ -89,10 +67,7 @@ public static class Fonts
     {
         Require(text);
         if (!_loaded) Flush();
-        if (!_latinLoaded) return Raylib.MeasureTextEx(_font, text ?? "", size, Spacing(size));
-        float w = 0;
-        foreach (var rune in (text ?? "").EnumerateRunes()) w += Advance(rune.Value, size);
-        return new Vector2(w, size);
+        return Raylib.MeasureTextEx(_font, text ?? "", size, SpacingFor(size));
     }
 
     /// <summary>Draws a single-line text with its top-left corner at a pixel position (y down).</summary>
@@ -101,66 +76,123 @@ public static class Fonts
         if (string.IsNullOrEmpty(text)) return;
         Require(text);
         if (!_loaded) Flush();
-        if (!_latinLoaded) { Raylib.DrawTextEx(_font, text, topLeft, size, Spacing(size), ToRl(color)); return; }
-        var rl = ToRl(color);
-        foreach (var rune in text.EnumerateRunes())
-        {
-            Raylib.DrawTextCodepoint(FontFor(rune.Value), rune.Value, topLeft, size, rl);
-            topLeft.X += Advance(rune.Value, size);
-        }
+        Raylib.DrawTextEx(_font, text, topLeft, size, SpacingFor(size), ToRl(color));
     }
 
-    /// <summary>Pen advance in pixels of one character as the font that draws it has it.</summary>
+    /// <summary>Extra space between glyphs at a pixel size (the built-in font needs some).</summary>
+    public static float SpacingFor(float size) => _custom ? 0f : size / 10f;
+
+    /// <summary>Horizontal advance in pixels of one code point at a pixel size, spacing included.</summary>
     public static unsafe float Advance(int codepoint, float size)
     {
-        var f = FontFor(codepoint);
-        int i = Raylib.GetGlyphIndex(f, codepoint);
-        float adv = f.Glyphs[i].AdvanceX;
-        if (adv == 0) adv = f.Recs[i].Width;
-        return adv * size / f.BaseSize + Spacing(size);
+        var font = Font;
+        int g = GlyphIndex(codepoint);
+        float scale = size / Math.Max(1, font.BaseSize);
+        float adv = font.Glyphs[g].AdvanceX != 0 ? font.Glyphs[g].AdvanceX : font.Recs[g].Width;
+        return adv * scale + SpacingFor(size);
     }
 
-    static float Spacing(float size) => _custom ? 0f : size / 10f;
+    /// <summary>Index of a code point's glyph in <see cref="Font"/> (the fallback glyph when absent).</summary>
+    public static int GlyphIndex(int codepoint)
+    {
+        if (_glyphIndex.TryGetValue(codepoint, out int i)) return i;
+        i = Raylib.GetGlyphIndex(Font, codepoint);
+        _glyphIndex[codepoint] = i;
+        return i;
+    }
+
+    /// <summary>Han, kana, hangul, CJK punctuation and full-width forms come from the CJK face; the rest from the Latin face.</summary>
+    static Face Of(int c)
+    {
+        bool cjk = c >= 0x2E80 && (c <= 0x9FFF || c is >= 0xAC00 and <= 0xD7AF || c is >= 0xF900 and <= 0xFAFF
+            || c is >= 0xFE30 and <= 0xFE4F || c is >= 0xFF00 and <= 0xFFEF || c >= 0x20000);
+        if (cjk) return _cjk.Path != null || _latin.Path == null ? _cjk : _latin;
+        return _latin.Path != null || _cjk.Path == null ? _latin : _cjk;
+    }
+
+    /// <summary>Rasterises both faces' glyphs and packs them into one atlas.</summary>
+    static unsafe void Build()
+    {
+        _glyphIndex.Clear();
+        var faces = new[] { _latin, _cjk };
+        int total = 0;
+        foreach (var f in faces) if (f.Path != null && Read(f)) total += f.Codepoints.Count;
+        if (total == 0)
+        {
+            if (!_loaded) { _font = Raylib.GetFontDefault(); _loaded = true; }
+            return;
+        }
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+        int n = 0;
+        foreach (var f in faces)
+        {
+            if (f.Data == null || f.Codepoints.Count == 0) continue;
+            var cps = f.Codepoints.ToArray();
+            GlyphInfo* glyphs;
+            fixed (byte* data = f.Data)
+            fixed (int* cp = cps)
+                glyphs = Raylib.LoadFontData(data, f.Data.Length, RasterSize, cp, cps.Length, FontType.Default);
+            if (glyphs == null) continue;
+            Buffer.MemoryCopy(glyphs, all + n, (total - n) * sizeof(GlyphInfo), cps.Length * sizeof(GlyphInfo));
+            n += cps.Length;
+            Raylib.MemFree(glyphs); // the glyph images now belong to the combined array
+        }
+        if (n == 0) { Raylib.MemFree(all); if (!_loaded) { _font = Raylib.GetFontDefault(); _loaded = true; } return; }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(all, &recs, n, RasterSize, Padding, 0);
+        var font = new Font { BaseSize = RasterSize, GlyphCount = n, GlyphPadding = Padding, Glyphs = all, Recs = recs };
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (_loaded && _custom) Raylib.UnloadFont(_font);
+        _font = font; _loaded = true; _custom = true;
+    }
+
+    static bool Read(Face f)
+    {
+        if (f.Data != null) return true;
+        try { f.Data = File.ReadAllBytes(f.Path); return true; }
+        catch (Exception e) { Log.Warning($"Font {f.Path} could not be read: {e.Message}"); f.Path = null; return false; }
+    }
 
     static void Find()
     {
         if (_searched) return;
         _searched = true;
-        _path = Environment.GetEnvironmentVariable("PLIMSY_FONT");
-        if (string.IsNullOrEmpty(_path) || !File.Exists(_path)) _path = Search();
-        if (_path == null)
+        var cjk = Environment.GetEnvironmentVariable("PLIMSY_FONT");
+        _cjk.Path = !string.IsNullOrEmpty(cjk) && File.Exists(cjk) ? cjk : SearchCjk();
+        _latin.Path = SearchLatin();
+        if (_cjk.Path == null)
             Log.Warning("No font with Chinese and Japanese glyphs was found (install fonts-droid-fallback); texts use the built-in font");
-        else _latinPath = FcMatch("sans-serif:lang=en");
     }
 
-    static string FcMatch(string pattern)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match", $"-f %{{file}} {pattern}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            using var p = Process.Start(psi)!;
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(3000);
-            bool readable = file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-            return readable && File.Exists(file) && file != _path ? file : null;
-        }
-        catch (Exception) { return null; }
-    }
-
-    static string Search()
+    static string SearchCjk()
     {
         // Raylib reads TTF and OTF, not collections, so .ttc candidates are skipped.
         foreach (var lang in new[] { "zh-cn", "ja", "zh-tw" })
         {
             foreach (var file in FcList($":lang={lang}"))
             {
-                if (!(file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))) continue;
+                if (!Readable(file)) continue;
                 if (Covers(file)) return file;
             }
         }
         const string droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
         return File.Exists(droid) ? droid : null;
     }
+
+    static string SearchLatin()
+    {
+        var matched = FcMatch("sans-serif:lang=en:style=Regular");
+        if (matched != null && Readable(matched) && File.Exists(matched)) return matched;
+        foreach (var file in FcList(":lang=en:style=Regular"))
+            if (Readable(file) && !file.Contains("Mono", StringComparison.OrdinalIgnoreCase)) return file;
+        const string dejavu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        return File.Exists(dejavu) ? dejavu : null;
+    }
+
+    static bool Readable(string file) =>
+        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
     static bool Covers(string file)
     {
@@ -175,22 +207,33 @@ public static class Fonts
     {
         if (_fcCache.TryGetValue(pattern, out var l)) return l;
         l = new List<string>();
+        foreach (var line in Run("fc-list", $"{pattern} file").Split('\n'))
+        {
+            var f = line.Trim().TrimEnd(':').Trim();
+            if (f.Length > 0) l.Add(f);
+        }
+        l.Sort(StringComparer.Ordinal);
+        _fcCache[pattern] = l;
+        return l;
+    }
+
+    static string FcMatch(string pattern)
+    {
+        var f = Run("fc-match", $"-f %{{file}} {pattern}").Trim();
+        return f.Length > 0 ? f : null;
+    }
+
+    static string Run(string exe, string args)
+    {
         try
         {
-            var psi = new ProcessStartInfo("fc-list", $"{pattern} file") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             using var p = Process.Start(psi)!;
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit(3000);
-            foreach (var line in output.Split('\n'))
-            {
-                var f = line.Trim().TrimEnd(':').Trim();
-                if (f.Length > 0) l.Add(f);
-            }
-            l.Sort(StringComparer.Ordinal);
+            return output;
         }
-        catch (Exception) { /* no fontconfig: fall back to the known path */ }
-        _fcCache[pattern] = l;
-        return l;
+        catch (Exception) { return ""; } // no fontconfig: fall back to the known paths
     }
 
     internal static RlColor ToRl(Color c) => new(
@@ -200,7 +243,7 @@ public static class Fonts
     internal static void Unload()
     {
         if (_loaded && _custom) Raylib.UnloadFont(_font);
-        if (_latinLoaded) Raylib.UnloadFont(_latin);
-        _loaded = false; _custom = false; _latinLoaded = false;
+        _loaded = false; _custom = false;
+        _glyphIndex.Clear();
     }
 }

@@ -20,6 +20,12 @@ public sealed class RaylibBackend : IBackend
         _passes.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
+    /// <summary>
+    /// Multisampled edges, on unless the environment sets PLIMSY_MSAA=0: a software renderer (a
+    /// virtual screen) pays several milliseconds a frame for them.
+    /// </summary>
+    public static bool Antialiasing => Environment.GetEnvironmentVariable("PLIMSY_MSAA") != "0";
+
     public bool Headless => false;
     public IPointerSource Pointer => _pointer;
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -27,7 +33,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(string title, int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.Width = Raylib.GetScreenWidth();

@@ -5,118 +5,288 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws every enabled camera, in depth order, with the mesh renderers of its culling mask.
-/// The engine's frame is left-handed; Raylib's is right-handed, so Z is mirrored on the way in.
+/// Draws every enabled camera: first those with a render texture, then the window's, each set in
+/// depth order. A camera's picture is, in order: meshes up to queue 2500, line ribbons, world
+/// sprites and flat labels, meshes up to queue 3000, particles, the later queues (3500 draws over
+/// everything), then its billboard labels. The engine's frame is left-handed and Raylib's
+/// right-handed, so Z is mirrored on the way in (the camera too, so the picture is not mirrored).
 /// </summary>
 internal sealed class SceneRenderer
 {
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
-    readonly Dictionary<PrimitiveType, Raylib_cs.Mesh> _meshes = new();
+    const int LinesAfter = DrawList.TransparentAbove, ParticlesAfter = 3000;
+    // The engine's front faces are clockwise; the view keeps on-screen winding through the mirror,
+    // so OpenGL's counter-clockwise fronts are the engine's back faces.
+    const int CullFront = 0, CullBack = 1;
+
     readonly List<Camera> _cameras = new();
-    readonly List<MeshRenderer> _renderers = new();
-    Shader _lit;
-    Raylib_cs.Material _material;
-    int _locLightDir, _locLightColor, _locAmbient;
-
-    const string LitVs = """
-        #version 330
-        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
-        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
-        out vec3 fragNormal; out vec4 fragColor;
-        void main() {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string LitFs = """
-        #version 330
-        in vec3 fragNormal; in vec4 fragColor;
-        uniform vec4 colDiffuse; uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient;
-        out vec4 finalColor;
-        void main() {
-            float d = max(dot(normalize(fragNormal), -normalize(lightDir)), 0.0);
-            vec3 c = colDiffuse.rgb * (ambient + lightColor * d);
-            finalColor = vec4(c, colDiffuse.a);
-        }
-        """;
+    readonly DrawList _list = new();
+    /// <summary>Each kind of shader, untextured then textured.</summary>
+    readonly ShaderProgram[] _programs = new ShaderProgram[8];
+    readonly HashSet<string> _unknownShaders = new();
+    Matrix4x4 _viewProjection;
+    ShaderProgram _bound;
+    uint _boundTexture;
 
     public void Load()
     {
-        _lit = Raylib.LoadShaderFromMemory(LitVs, LitFs);
-        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
-        _meshes[PrimitiveType.Cube] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[PrimitiveType.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
-        _meshes[PrimitiveType.Cylinder] = CenteredCylinder();
-        _meshes[PrimitiveType.Plane] = Raylib.GenMeshPlane(10, 10, 1, 1);
-        _meshes[PrimitiveType.Quad] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _meshes[PrimitiveType.Capsule] = Raylib.GenMeshSphere(0.5f, 12, 16);
-    }
-
-    static Raylib_cs.Mesh CenteredCylinder()
-    {
-        // Raylib's cylinder stands on its base; the engine's unit cylinder is centred, 2 high like the others scaled.
-        return Raylib.GenMeshCylinder(0.5f, 2f, 20);
+        foreach (ShaderProgram.Kind k in Enum.GetValues<ShaderProgram.Kind>())
+        {
+            _programs[(int)k * 2] = new ShaderProgram(k, false);
+            _programs[(int)k * 2 + 1] = new ShaderProgram(k, true);
+        }
     }
 
     public void Unload()
     {
-        foreach (var m in _meshes.Values) Raylib.UnloadMesh(m);
-        Raylib.UnloadShader(_lit);
+        foreach (var p in _programs) p?.Unload();
+        Array.Clear(_programs);
+        _list.Release();
+        GpuMeshes.UnloadAll();
+        Textures.UnloadAll();
     }
 
     public void DrawCameras()
     {
         _cameras.Clear();
-        foreach (var c in Camera.All) if (c.IsActiveAndEnabled && c.TargetTexture == null) _cameras.Add(c);
-        _cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-        if (_cameras.Count == 0) Raylib.ClearBackground(RlColor.Black);
-        _renderers.Clear();
-        foreach (var comp in World.AllComponents()) if (comp is MeshRenderer r && r.IsActiveAndEnabled) _renderers.Add(r);
-        foreach (var cam in _cameras) DrawCamera(cam);
+        var all = Camera.All;
+        for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) _cameras.Add(all[i]);
+        SortForDrawing(_cameras);
+        // The window starts black unless its first camera clears it to its own colour.
+        bool windowStarted = false;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.TargetTexture != null && cam.TargetTexture.Released) continue;
+            if (cam.TargetTexture == null && !windowStarted)
+            {
+                if (cam.Clear != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
+                windowStarted = true;
+            }
+            DrawCamera(cam);
+        }
+        if (!windowStarted) Raylib.ClearBackground(RlColor.Black);
+        _list.Release();
+    }
+
+    /// <summary>Targets first, then the window; within each, ascending depth, keeping enable order for ties.</summary>
+    static void SortForDrawing(List<Camera> cams)
+    {
+        for (int i = 1; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, cams[j])) { cams[j + 1] = cams[j]; j--; }
+            cams[j + 1] = c;
+        }
+    }
+
+    static bool Before(Camera a, Camera b)
+    {
+        bool ta = a.TargetTexture != null, tb = b.TargetTexture != null;
+        if (ta != tb) return ta;
+        return a.Depth < b.Depth;
     }
 
     void DrawCamera(Camera cam)
     {
-        if (cam.Clear == CameraClear.Color) Raylib.ClearBackground(ToRl(cam.Background));
-        var t = cam.Transform;
-        var rc = new Camera3D
+        bool toTarget = cam.TargetTexture != null;
+        if (toTarget)
         {
-            Position = Flip(t.Position),
-            Target = Flip(t.Position + t.Forward),
-            Up = Flip(t.Up),
-            FovY = cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
-            Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
-        };
+            var target = Textures.Target(cam.TargetTexture);
+            Raylib.BeginTextureMode(target);
+            Textures.InTarget = true;
+        }
+        try
+        {
+            Clear(cam);
+            var view = Pose(cam);
+            var lighting = Lighting(view);
+            foreach (var p in _programs) { Rlgl.EnableShader(p.Shader.Id); p.SetFrame(lighting); }
+            Rlgl.DisableShader();
+            WhiteVertexColour();
+
+            // Raylib's 3D mode saves the 2D matrices and turns depth on; the camera's own matrices replace its.
+            Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 45, Projection = CameraProjection.Perspective });
+            try
+            {
+                var projection = Projection(cam);
+                var viewMatrix = ViewMatrix(view);
+                Rlgl.SetMatrixProjection(projection);
+                Rlgl.SetMatrixModelView(viewMatrix);
+                _viewProjection = Matrix4x4.Transpose(viewMatrix) * Matrix4x4.Transpose(projection);
+
+                _list.Build(cam, MeshRenderer.Active);
+                int phase = 0;
+                for (int i = 0; i < _list.Count; i++)
+                {
+                    ref readonly var item = ref _list[i];
+                    phase = Effects(cam, view, phase, item.Queue);
+                    DrawItem(item);
+                }
+                Effects(cam, view, phase, int.MaxValue);
+            }
+            finally
+            {
+                EndMeshes();
+                Raylib.EndMode3D();
+            }
+            LabelRenderer.DrawBillboards(cam);
+        }
+        finally
+        {
+            if (toTarget) { Raylib.EndTextureMode(); Textures.InTarget = false; }
+        }
+    }
+
+    /// <summary>Draws the immediate-mode phases that come before a mesh of <paramref name="queue"/>.</summary>
+    int Effects(Camera cam, in ViewPose view, int phase, int queue)
+    {
+        if (phase < 2 && queue > (phase == 0 ? LinesAfter : ParticlesAfter)) EndMeshes();
+        if (phase == 0 && queue > LinesAfter)
+        {
+            Rlgl.DisableBackfaceCulling();
+            EffectsRenderer.DrawLines(cam, view);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            EffectsRenderer.DrawSprites(cam);
+            LabelRenderer.DrawFlat(cam);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            phase = 1;
+        }
+        if (phase == 1 && queue > ParticlesAfter)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            EffectsRenderer.DrawParticles(cam, view);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            phase = 2;
+        }
+        return phase;
+    }
+
+    /// <summary>
+    /// Draws one sub-mesh straight through rlgl: the program and texture are bound only when they
+    /// change, and only the three per-object matrices are sent.
+    /// </summary>
+    unsafe void DrawItem(in DrawItem item)
+    {
+        if (!GpuMeshes.TryGet(item.Mesh, item.SubMesh, out var mesh) || mesh.VaoId == 0) return;
+        var m = item.Material;
+        uint tex = m.Textures.Count > 0 ? Textures.Of(m.GetTexture(Shaders.MainTex)).Id : 0;
+        var program = Program(m, tex != 0);
+        if (_bound == null) Rlgl.SetCullFace(CullFront);
+        if (program != _bound) { Rlgl.EnableShader(program.Shader.Id); _bound = program; }
+        program.Apply(m);
+        if (tex != 0 && tex != _boundTexture) { Rlgl.ActiveTextureSlot(0); Rlgl.EnableTexture(tex); _boundTexture = tex; }
+        var world = item.LocalToWorld * Mirror;
+        Rlgl.SetUniformMatrix(program.LocMvp, Matrix4x4.Transpose(world * _viewProjection));
+        Rlgl.SetUniformMatrix(program.LocModel, Matrix4x4.Transpose(world));
+        Matrix4x4.Invert(world, out var inverse);
+        Rlgl.SetUniformMatrix(program.LocNormal, inverse);
+        if (!item.DepthTest) Rlgl.DisableDepthTest();
+        if (item.Transparent) Rlgl.DisableDepthMask();
+        if (Rlgl.EnableVertexArray(mesh.VaoId)) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        if (item.Transparent) Rlgl.EnableDepthMask();
+        if (!item.DepthTest) Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Meshes without vertex colours read the attribute's constant value: keep it white.</summary>
+    static unsafe void WhiteVertexColour()
+    {
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+    }
+
+    /// <summary>Hands GL state back to Raylib's batch after direct mesh draws.</summary>
+    void EndMeshes()
+    {
+        if (_bound == null && _boundTexture == 0) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
+        _bound = null; _boundTexture = 0;
+    }
+
+    ShaderProgram Program(Engine.Material m, bool textured)
+    {
+        var kind = ShaderProgram.Kind.Lit;
+        switch (m.Shader)
+        {
+            case Shaders.Lit: break;
+            case Shaders.Unlit: case "Unlit/Color": kind = ShaderProgram.Kind.Unlit; break;
+            case Shaders.FigureFill: kind = ShaderProgram.Kind.FigureFill; break;
+            case Shaders.Car: kind = ShaderProgram.Kind.Car; break;
+            default:
+                if (m.Shader != null && _unknownShaders.Add(m.Shader)) Log.Warning($"Unknown shader \"{m.Shader}\"; drawing with Lit");
+                break;
+        }
+        return _programs[(int)kind * 2 + (textured ? 1 : 0)];
+    }
+
+    static void Clear(Camera cam)
+    {
+        if (cam.Clear == CameraClear.Color) Raylib.ClearBackground(Fonts.ToRl(cam.Background.WithAlpha(cam.TargetTexture != null ? cam.Background.A : 1f)));
+        else if (cam.Clear == CameraClear.DepthOnly)
+        {
+            // Raylib clears colour and depth together; masking colour writes leaves only depth cleared.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Raylib.ClearBackground(RlColor.Black);
+            Rlgl.ColorMask(true, true, true, true);
+        }
+    }
+
+    static ViewPose Pose(Camera cam)
+    {
+        var t = cam.Transform;
+        return new ViewPose { Eye = t.Position, Forward = t.Forward, Right = t.Right, Up = t.Up, Orthographic = cam.Orthographic };
+    }
+
+    static FrameLighting Lighting(in ViewPose view)
+    {
         var light = Light.Main;
-        var dir = light != null ? Flip(light.Transform.Forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var dir = light != null ? light.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         var lc = light != null ? light.Color * light.Intensity : Color.White;
         var amb = light != null ? light.Ambient : new Color(0.45f, 0.45f, 0.5f);
-        Raylib.SetShaderValue(_lit, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
-        Raylib.BeginMode3D(rc);
-        foreach (var r in _renderers)
+        var a = new Vector3(amb.R, amb.G, amb.B);
+        return new FrameLighting
         {
-            if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            if (r.Mesh == null || !_meshes.TryGetValue(r.Mesh.Primitive, out var mesh)) continue;
-            var m = r.SharedMaterial;
-            var col = m != null ? m.Color : Color.White;
-            unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(col); }
-            var world = Mirror * r.Transform.LocalToWorld * Mirror;
-            Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+            ToLight = Vector3.Normalize(-Flip(dir)), LightColor = new Vector3(lc.R, lc.G, lc.B),
+            AmbientSky = a * 1.05f, AmbientGround = a * 0.72f,
+            ViewPos = Flip(view.Eye), ViewDir = Flip(-view.Forward), Orthographic = view.Orthographic,
+        };
+    }
+
+    /// <summary>The view in Raylib's layout (column-major maths) for the mirrored world.</summary>
+    static Matrix4x4 ViewMatrix(in ViewPose v) =>
+        Matrix4x4.Transpose(Matrix4x4.CreateLookAt(Flip(v.Eye), Flip(v.Eye + v.Forward), Flip(v.Up)));
+
+    /// <summary>An OpenGL projection (depth to -1..1) for the camera's near and far planes.</summary>
+    static Matrix4x4 Projection(Camera cam)
+    {
+        float n = MathF.Max(cam.NearClip, 1e-4f), f = MathF.Max(cam.FarClip, n + 1e-3f), aspect = cam.Aspect;
+        if (cam.Orthographic)
+        {
+            float h = cam.OrthographicSize, w = h * aspect;
+            return new Matrix4x4(
+                1f / w, 0, 0, 0,
+                0, 1f / h, 0, 0,
+                0, 0, -2f / (f - n), -(f + n) / (f - n),
+                0, 0, 0, 1);
         }
-        Raylib.EndMode3D();
+        float y = 1f / MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad);
+        return new Matrix4x4(
+            y / aspect, 0, 0, 0,
+            0, y, 0, 0,
+            0, 0, (f + n) / (n - f), 2f * f * n / (n - f),
+            0, 0, -1, 0);
     }
 
     static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
-
-    static RlColor ToRl(Color c) => new(
-        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 }

@@ -1,11 +1,24 @@
 namespace Engine;
 
-/// <summary>Draws a mesh with one material per sub-mesh.</summary>
+/// <summary>
+/// Draws a mesh with one material per sub-mesh (extra materials draw the last sub-mesh again).
+/// Enabled renderers are kept in <see cref="Active"/> so drawing never walks the scene; a derived
+/// renderer that overrides OnEnable or OnDisable calls the base.
+/// </summary>
 public class MeshRenderer : Component
 {
     public Mesh Mesh;
     public List<Material> SharedMaterials = new();
     [NonSerialized] bool _ownsMaterials;
+    [NonSerialized] bool _listed;
+
+    static readonly List<MeshRenderer> _active = new();
+
+    /// <summary>Enabled renderers of active objects, in the order they were enabled.</summary>
+    public static IReadOnlyList<MeshRenderer> Active => _active;
+
+    public override void OnEnable() { if (!_listed) { _listed = true; _active.Add(this); } }
+    public override void OnDisable() { if (_listed) { _listed = false; _active.Remove(this); } }
 
     /// <summary>The first material, made this renderer's own on access.</summary>
     public Material Material

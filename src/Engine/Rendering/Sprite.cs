@@ -15,10 +15,22 @@ public sealed class Sprite : IAsset
     public System.Numerics.Vector4 Border;
 }
 
-/// <summary>A sprite drawn in the world on its object's XZ plane (lying flat) with a tint.</summary>
+/// <summary>
+/// A sprite drawn in the world on its object's XZ plane (lying flat, facing +Y, the image's top
+/// towards +Z) with a tint; <see cref="Size"/> is in world units before the object's scale.
+/// </summary>
 public sealed class SpriteRenderer : Component
 {
     public Sprite Sprite;
     public Color Color = Color.White;
     public System.Numerics.Vector2 Size = System.Numerics.Vector2.One;
+
+    [NonSerialized] bool _listed;
+    static readonly List<SpriteRenderer> _active = new();
+
+    /// <summary>Enabled sprite renderers of active objects.</summary>
+    public static IReadOnlyList<SpriteRenderer> Active => _active;
+
+    public override void OnEnable() { if (!_listed) { _listed = true; _active.Add(this); } }
+    public override void OnDisable() { if (_listed) { _listed = false; _active.Remove(this); } }
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Engine.Tests.Rendering;
+
+public class DrawListTests : EngineScene
+{
+    readonly Camera _cam;
+    readonly DrawList _list = new();
+
+    public DrawListTests()
+    {
+        var go = new GameObject("cam");
+        go.Transform.LocalPosition = new Vector3(0, 0, -10);
+        _cam = go.AddComponent<Camera>();
+        _cam.Orthographic = false;
+        _cam.FieldOfView = 60;
+    }
+
+    static MeshRenderer Box(string name, Vector3 at, int queue = 2000, string shader = Shaders.Lit, int layer = 0)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.LocalPosition = at;
+        return MeshRenderer.Add(go, PrimitiveType.Cube, new Material(shader, Color.White) { RenderQueue = queue });
+    }
+
+    string[] Order()
+    {
+        _list.Build(_cam, MeshRenderer.Active);
+        var names = new string[_list.Count];
+        for (int i = 0; i < _list.Count; i++) names[i] = _list[i].Renderer.Name;
+        return names;
+    }
+
+    [Fact]
+    public void Queues_draw_in_order_opaque_front_to_back_transparent_back_to_front()
+    {
+        Box("glass far", new(0, 0, 8), 3000);
+        Box("overlay", new(0, 0, 0), 3500);
+        Box("opaque far", new(0, 0, 6));
+        Box("glass near", new(0, 0, 2), 3000);
+        Box("opaque near", new(0, 0, 1));
+        Box("early", new(0, 0, 9), 1000);
+        Assert.Equal(["early", "opaque near", "opaque far", "glass far", "glass near", "overlay"], Order());
+    }
+
+    [Fact]
+    public void ZTest_8_turns_the_depth_test_off_and_transparency_follows_the_queue()
+    {
+        var needle = Box("needle", Vector3.Zero, 3500);
+        needle.Material.SetInt(Shaders.ZTest, DrawList.ZTestAlways);
+        Box("plain", Vector3.One);
+        _list.Build(_cam, MeshRenderer.Active);
+        Assert.True(_list[0].DepthTest);
+        Assert.False(_list[0].Transparent);
+        Assert.False(_list[1].DepthTest);
+        Assert.True(_list[1].Transparent);
+    }
+
+    [Fact]
+    public void Culling_mask_view_and_activity_decide_what_is_drawn()
+    {
+        Box("seen", Vector3.Zero);
+        Box("studio only", Vector3.Zero, layer: Layers.NameToLayer("ModelRT"));
+        Box("behind", new(0, 0, -20));
+        Box("far aside", new(40, 0, 0));
+        Box("hidden", Vector3.Zero).GameObject.SetActive(false);
+        _cam.CullingMask = ~(1 << Layers.NameToLayer("ModelRT"));
+        Assert.Equal(["seen"], Order());
+        _cam.CullingMask = 1 << Layers.NameToLayer("ModelRT");
+        Assert.Equal(["studio only"], Order());
+    }
+
+    [Fact]
+    public void Each_material_draws_its_sub_mesh_and_extra_materials_repeat_the_last()
+    {
+        var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.One] };
+        mesh.SetSubMeshTriangles([0, 1, 2], [1, 3, 2]);
+        var go = new GameObject("two");
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterials.AddRange([new Material(Shaders.Car, Color.Red), new Material(Shaders.Lit, Color.Blue), new Material(Shaders.Unlit, Color.Green) { RenderQueue = 3000 }]);
+        _list.Build(_cam, MeshRenderer.Active);
+        Assert.Equal(3, _list.Count);
+        Assert.Equal((0, Shaders.Car), (_list[0].SubMesh, _list[0].Material.Shader));
+        Assert.Equal((1, Shaders.Lit), (_list[1].SubMesh, _list[1].Material.Shader));
+        Assert.Equal((1, Shaders.Unlit), (_list[2].SubMesh, _list[2].Material.Shader));
+    }
+
+    [Fact]
+    public void Small_round_primitives_draw_coarser()
+    {
+        var near = new GameObject("near");
+        near.Transform.LocalPosition = new Vector3(0, 0, -5);
+        near.Transform.LocalScale = new Vector3(3);
+        MeshRenderer.Add(near, PrimitiveType.Sphere, new Material());
+        var far = new GameObject("far");
+        far.Transform.LocalPosition = new Vector3(0, 0, 400);
+        MeshRenderer.Add(far, PrimitiveType.Sphere, new Material());
+        _list.Build(_cam, MeshRenderer.Active);
+        var (a, b) = _list[0].Renderer.Name == "near" ? (_list[0], _list[1]) : (_list[1], _list[0]);
+        Assert.Equal(0, a.Lod);
+        Assert.Same(Mesh.Get(PrimitiveType.Sphere), a.Mesh);
+        Assert.Equal(2, b.Lod);
+        Assert.Same(PrimitiveMeshes.Lod(PrimitiveType.Sphere, 2), b.Mesh);
+    }
+}
