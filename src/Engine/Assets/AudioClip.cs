@@ -68,7 +68,7 @@ public sealed class AudioClip : IAsset
     {
         error = samples == null ? "no samples"
             : channels < 1 || channels > 8 ? $"{channels} channels"
-            : rate < 1000 || rate > 384_000 ? $"sample rate {rate}"
+            : rate < 1 || rate > 384_000 ? $"sample rate {rate}"
             : samples.Length % channels != 0 ? "samples do not fill whole frames"
             : null;
         return error == null;

@@ -13,7 +13,7 @@ public sealed class AudioSource : Component
     public bool Loop;
 
     [NonSerialized] double _position;
-    [NonSerialized] double _delay;
+    [NonSerialized] long _delay; // output samples still to wait
     [NonSerialized] bool _paused;
     [NonSerialized] internal int Slot = -1;
 
@@ -61,7 +61,7 @@ public sealed class AudioSource : Component
         }
         _clip.Load();
         _position = 0;
-        _delay = seconds > 0 ? seconds : 0;
+        _delay = seconds > 0 ? (long)Math.Round(seconds * (double)AudioSystem.Device.SampleRate) : 0;
         _paused = false;
         AudioSystem.Attach(this);
     }
@@ -94,13 +94,12 @@ public sealed class AudioSource : Component
         int start = 0;
         if (_delay > 0)
         {
-            double waiting = _delay * outputRate;
-            if (waiting >= frames)
+            if (_delay >= frames)
             {
-                _delay -= frames / (double)outputRate;
+                _delay -= frames;
                 return true;
             }
-            start = (int)Math.Ceiling(waiting);
+            start = (int)_delay;
             _delay = 0;
         }
         var clip = _clip;

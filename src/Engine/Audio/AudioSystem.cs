@@ -69,7 +69,7 @@ public static class AudioSystem
                 var mix = _mix.AsSpan(0, n);
                 mix.Clear();
                 Render(mix, n, device.SampleRate, true);
-                for (int i = 0; i < n; i++) _out[i] = (short)(Math.Clamp(mix[i], -1f, 1f) * 32767f);
+                for (int i = 0; i < n; i++) _out[i] = (short)Math.Clamp(mix[i] * 32768f, -32768f, 32767f);
                 device.Submit(_out.AsSpan(0, n));
             }
         }
