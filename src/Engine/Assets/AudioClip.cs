@@ -7,6 +7,7 @@ namespace Engine;
 /// </summary>
 public sealed class AudioClip : IAsset
 {
+    /// <summary>The file's stem, or the name given in code.</summary>
     public string Name = "";
     /// <summary>The file on disk, when the clip comes from one.</summary>
     public string Path;
@@ -30,7 +31,9 @@ public sealed class AudioClip : IAsset
     /// <summary>Samples per channel.</summary>
     public int FrameCount => Load() ? _samples.Length / _channels : 0;
 
+    /// <summary>1 for mono, 2 for stereo (0 for a clip that could not be read).</summary>
     public int Channels => Load() ? _channels : 0;
+    /// <summary>Frames per second of the clip's own data.</summary>
     public int SampleRate => Load() ? _sampleRate : 0;
 
     internal short[] Samples => Load() ? _samples : null;

@@ -17,6 +17,7 @@ public sealed class AudioSource : Component
     [NonSerialized] bool _paused;
     [NonSerialized] internal int Slot = -1;
 
+    /// <summary>The clip to play; setting another one stops the source.</summary>
     public AudioClip Clip
     {
         get => _clip;
@@ -34,6 +35,7 @@ public sealed class AudioSource : Component
     /// <summary>Started and not paused (also while waiting for its delay).</summary>
     public bool IsPlaying => Slot >= 0 && !_paused;
 
+    /// <summary>Started, then paused.</summary>
     public bool IsPaused => Slot >= 0 && _paused;
 
     /// <summary>Seconds into the clip.</summary>
@@ -66,13 +68,16 @@ public sealed class AudioSource : Component
         AudioSystem.Attach(this);
     }
 
+    /// <summary>Holds the play where it is; <see cref="UnPause"/> carries on from there.</summary>
     public void Pause()
     {
         if (Slot >= 0) _paused = true;
     }
 
+    /// <summary>Carries on after <see cref="Pause"/>.</summary>
     public void UnPause() => _paused = false;
 
+    /// <summary>Ends the play and rewinds to the start.</summary>
     public void Stop() => Finish();
 
     public override void OnDisable() => Stop();

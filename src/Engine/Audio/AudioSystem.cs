@@ -17,6 +17,7 @@ public static class AudioSystem
 
     static AudioSystem() => Runtime.AddModule(new Driver());
 
+    /// <summary>The device the mix goes to.</summary>
     public static IAudioDevice Device => _device;
 
     /// <summary>Sources playing, paused or waiting for their delay.</summary>

@@ -7,6 +7,7 @@ namespace Engine;
 /// </summary>
 public interface IAudioDevice
 {
+    /// <summary>For logs: which device plays.</summary>
     string Name { get; }
 
     /// <summary>Samples per second of the mixed stream.</summary>
@@ -24,5 +25,6 @@ public interface IAudioDevice
     /// <summary>Decodes a sound file the engine cannot read itself; false with the reason when it cannot.</summary>
     bool TryDecode(string path, out short[] samples, out int channels, out int sampleRate, out string error);
 
+    /// <summary>Releases the device; it takes no samples afterwards.</summary>
     void Close();
 }

@@ -19,11 +19,16 @@ public sealed class AudioManager : MonoSingleton<AudioManager>, IManager
     int _sound = -1;
     /// <summary>Effect sources made at start-up.</summary>
     public int defaultNum = 3;
+    /// <summary>Effect sources; grows on demand, never shrinks.</summary>
     public readonly List<AudioMono> audioPool = new();
+    /// <summary>Where the next search for a free effect source starts.</summary>
     public int poolIdx;
+    /// <summary>The background source (one).</summary>
     public readonly List<AudioMono> bgAudioList = new();
+    /// <summary>Every clip loaded so far, by clip path.</summary>
     public readonly Dictionary<string, AudioClip> cacheAudio = new(StringComparer.Ordinal);
 
+    /// <summary>Makes the effect sources and the background source.</summary>
     public void Init()
     {
         for (int i = 0; i < defaultNum; i++) audioPool.Add(new AudioMono(GameObject));
@@ -32,6 +37,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>, IManager
         TolvaLogger.Log("Manager", "初始化：AudioManager");
     }
 
+    /// <summary>The music switch; turning it off pauses the track, turning it on resumes it.</summary>
     public bool Music
     {
         get { if (_music < 0) _music = LocalStorageUtil.GetCacheInt("Music"); return _music == 0; }

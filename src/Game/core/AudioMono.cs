@@ -17,10 +17,12 @@ public sealed class AudioMono
     public int loopNum;
     /// <summary>Seconds of silence before each play.</summary>
     public float delay;
+    /// <summary>The source component on this source's "AudioItem" object.</summary>
     public readonly AudioSource aSource;
 
     readonly Action _onPlayEnd;
 
+    /// <summary>Makes the "AudioItem" object under <paramref name="parent"/>.</summary>
     public AudioMono(GameObject parent)
     {
         var go = new GameObject("AudioItem", parent ? parent.Transform : null);
@@ -42,16 +44,19 @@ public sealed class AudioMono
         StartPlay();
     }
 
+    /// <summary>Pauses a taken source.</summary>
     public void Pause()
     {
         if (IsUse) aSource.Pause();
     }
 
+    /// <summary>Resumes a taken source.</summary>
     public void UnPause()
     {
         if (IsUse) aSource.UnPause();
     }
 
+    /// <summary>The same as <see cref="Reset"/>.</summary>
     public void Stop() => Reset();
 
     /// <summary>Stops the source, clears its clip and frees it.</summary>
