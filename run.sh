@@ -42,6 +42,8 @@ if [ "$headless" = 0 ] && [ -z "${DISPLAY:-}" ]; then
     Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
     xvfb_pid=$!
     export DISPLAY=":$n"
+    # Multisampling costs a software renderer about 3 ms a frame; a virtual screen goes without.
+    export PLIMSY_MSAA="${PLIMSY_MSAA:-0}"
     for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
     break
   done

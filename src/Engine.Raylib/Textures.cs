@@ -115,7 +115,7 @@ public static class Textures
     {
         var data = (byte*)Raylib.MemAlloc((uint)(w * h * 4));
         fixed (byte* src = pixels) Buffer.MemoryCopy(src, data, w * h * 4, w * h * 4);
-        var img = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var img = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         return tex;

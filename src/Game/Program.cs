@@ -64,6 +64,7 @@ public static class Program
                 return 3;
             }
             clock = new RealClock();
+            AudioSystem.Use(RaylibAudioDevice.TryOpen());
         }
         Runtime.Initialize(backend, clock);
         if (o.InputFile != null)
@@ -86,6 +87,7 @@ public static class Program
             else if (!backend.SaveScreenshot(o.Screenshot)) Log.Error($"Screenshot could not be written to {o.Screenshot}");
         }
         Runtime.Shutdown();
+        AudioSystem.Use(null);
         Settings.Store.Flush();
         Runtime.Stats?.Write(o.StatsFile);
         fileLog?.Dispose();

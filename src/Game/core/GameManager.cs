@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using Engine;
 using GameConfig;
+using Tolva.Audio;
 using Tolva.Event;
 using Tolva.SDK;
 using Tolva.SDK.TrackEvent;
