@@ -1,5 +1,7 @@
 using Engine;
 using Tolva;
+using Tolva.Character;
+using Tolva.Content;
 using Xunit;
 
 namespace Game.Tests;
@@ -133,5 +135,34 @@ public class ExtractorTests
         var ex = Run(cars, [Rule(0, 0, 100, 1, 4, 3)], [10, 0, 0], [new(0, 5)]);
         Assert.Equal("high", ex.mSortedBusSplits[0].name);
         Assert.True(world.Log.Contains("[卡点: 0-5,小车名字:high"));
+    }
+
+    public static IEnumerable<object[]> ShippedLevels() =>
+        Directory.GetFiles(Path.Combine(AppPaths.AssetsRoot, "Adr", "ConfigLevel"), "level_*.txt").Order().Select(f => new object[] { Path.GetFileName(f) });
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Shipped_levels_give_every_colour_exactly_its_seats(string file)
+    {
+        using var world = new LevelWorld();
+        new CarTemplates().Register();
+        var info = ResHelper.ParseText<LevelEditorInfo>(File.ReadAllText(Path.Combine(AppPaths.AssetsRoot, "Adr", "ConfigLevel", file)));
+        Assert.NotNull(info);
+        var records = (info.BusEntityInfos ?? []).Concat((info.StationEntityEditorInfos ?? []).SelectMany(s => s.busEditorInfos ?? [])).ToList();
+        var people = new CharacterSystem(null);
+        for (int seed = 1; seed <= 5; seed++)
+        {
+            Rng.Seed(seed);
+            int n = 0;
+            var cars = records.Select(r =>
+            {
+                int seats = TemplateCatalog.Get(ResHelper.GetEntityPath(EntityType.Bus, r.id)).GetComponent<BusEntity>().Slot;
+                return Car(r.key ?? "car" + n++, r.colorId, seats, r.totalStep);
+            }).ToList();
+            var ex = new Extractor(Extractor.OrderByStepShuffled(cars), people.BuildRules(info.FillAmountInfo),
+                new TierWeights(info.LayerWidget), people.BuildCheckpoints(info.StuckPointInfo), info.SplitNumbers);
+            ex.SortBusSplits(info.CarNames);
+            AssertEveryColourMatchesItsSeats(cars, ex.ExtractOneCycle());
+        }
     }
 }

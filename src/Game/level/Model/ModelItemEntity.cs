@@ -47,7 +47,7 @@ public class ModelItemEntity : EntityBase
 
     public override void Awake() => EnsureCreated();
 
-    /// <summary>Reads the name, finds "dir" and "drawPath", and takes the template's first fill value as the target.</summary>
+    /// <summary>Reads the name, finds "dir" and "drawPath", and takes the template's first fill value as the target (the empty and full order is set by <see cref="ResetData"/>).</summary>
     void EnsureCreated()
     {
         if (created) return;
@@ -58,7 +58,6 @@ public class ModelItemEntity : EntityBase
         drawPath = path != null ? path.GameObject.GetComponent<BezierPath>() : null;
         if (mRenderer == null) mRenderer = GetComponent<MeshRenderer>();
         targetPercent = minMax.X;
-        if (dir.Z < 0) minMax = new Vector2(minMax.Y, minMax.X);
     }
 
     /// <summary>

@@ -63,6 +63,8 @@ public class YarnLine : Component
                 }
             }
         mLineRenderer = GetComponent<LineRenderer>();
+        // Strands wind in different colours at once, so each needs its own line material.
+        if (mLineRenderer != null && mLineRenderer.Material != null) mLineRenderer.Material = new Material(mLineRenderer.Material);
         mBezierPath = GetComponent<BezierPath>();
         onWeaveSound = a => audio = a;
     }
@@ -329,8 +331,7 @@ public class YarnLine : Component
 
     void StopWeaveSound()
     {
-        // Frees the looping source; the audio layer stops a source once it is no longer in use.
-        if (audio != null) audio.IsUse = false;
+        if (audio != null) audio.Stop();
         audio = null;
     }
 
