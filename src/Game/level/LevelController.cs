@@ -3,6 +3,7 @@ using System.Text.Json;
 using Engine;
 using Tolva;
 using GameConfig;
+using Tolva.Audio;
 using Tolva.Event;
 using Tolva.SDK.TrackEvent;
 using Tolva.UI;
