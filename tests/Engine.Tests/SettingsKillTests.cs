@@ -17,12 +17,13 @@ public class SettingsKillTests
         using var dir = new TempDir();
         var path = dir.File("settings.json");
         var random = new Random(7);
-        // One undisturbed run tells how long 50 saves take here; kills then fall within that span.
-        int span = Math.Max(5, (int)RunSaver(tool, path, -1, out _).TotalMilliseconds);
+        RunSaver(tool, path, -1, 0, out _);
         int killedMidway = 0;
         for (int trial = 0; trial < 20; trial++)
         {
-            RunSaver(tool, path, random.Next(0, span), out int saved);
+            // Kills are placed by the saver's own progress, not by wall time, so a busy machine
+            // still sees them land between and inside saves.
+            RunSaver(tool, path, random.Next(1, 49), random.Next(0, 3), out int saved);
             if (saved < 50) killedMidway++;
 
             var store = new FileSettingsStore(path);
@@ -34,8 +35,8 @@ public class SettingsKillTests
         Assert.True(killedMidway >= 10, $"only {killedMidway} of 20 runs were killed while saving");
     }
 
-    /// <summary>Runs the saver for 50 saves, killing it after <paramref name="killAfterMs"/> (never when negative); returns the time from its start to its end.</summary>
-    static TimeSpan RunSaver(string tool, string path, int killAfterMs, out int saved)
+    /// <summary>Runs the saver for 50 saves, killing it <paramref name="delayMs"/> after it reported <paramref name="killAfterSaves"/> saves (never when negative).</summary>
+    static void RunSaver(string tool, string path, int killAfterSaves, int delayMs, out int saved)
     {
         var psi = new ProcessStartInfo("dotnet", [tool, path, "50"])
         {
@@ -45,18 +46,16 @@ public class SettingsKillTests
         };
         using var p = Process.Start(psi)!;
         Assert.Equal("start", p.StandardOutput.ReadLine());
-        var clock = Stopwatch.StartNew();
         int count = 0;
-        var reader = Task.Run(() => { while (p.StandardOutput.ReadLine() is { } line) if (line.StartsWith("saved")) count++; });
-        if (killAfterMs >= 0)
+        while (p.StandardOutput.ReadLine() is { } line)
         {
-            Thread.Sleep(killAfterMs);
+            if (!line.StartsWith("saved")) continue;
+            if (++count != killAfterSaves) continue;
+            if (delayMs > 0) Thread.Sleep(delayMs);
             try { p.Kill(); } catch (InvalidOperationException) { }
+            break;
         }
         p.WaitForExit();
-        var elapsed = clock.Elapsed;
-        reader.Wait();
         saved = count;
-        return elapsed;
     }
 }
