@@ -243,4 +243,36 @@ public class CarTests
         Assert.Equal((2, 2, 3), (a.RayCatEntity2(), b.RayCatEntity2(), c.RayCatEntity2()));
         Assert.True(c.RayCatEntity3());
     }
+
+    [Fact]
+    public void The_yarn_goes_to_a_later_figure_when_the_current_one_lacks_the_colour_and_is_returned_when_none_has_it()
+    {
+        using var world = new LevelWorld();
+        var board = new CarBoard();
+        ModelEntity Figure(string key, int need)
+        {
+            var model = new GameObject("figure" + key).AddComponent<ModelEntity>();
+            var part = new GameObject(key + "_01_1", model.Transform).AddComponent<ModelItemEntity>();
+            part.colorId = key;
+            part.needCharacterCount = need;
+            model.modelItemDictionary[key] = [part];
+            board.lm.cacheModelEntityList.Add(model);
+            return model;
+        }
+        Figure("B", 4);
+        var later = Figure("A", 4);
+        board.lm.currentModelIndex = 0;
+        var car = board.Car(new Vector3(1, 0, 2), Vector3.UnitZ, seats: 2);
+        var line = new GameObject("yarn").AddComponent<YarnLine>();
+
+        car.YarnLine(line);
+        Assert.Equal(2, later.modelItemDictionary["A"][0].currentCount);
+        Assert.Same(car, line.mBusEntity);
+
+        var stray = board.Car(new Vector3(4, 0, 2), Vector3.UnitZ, seats: 2, colour: "C");
+        var unused = new GameObject("yarn2").AddComponent<YarnLine>();
+        stray.YarnLine(unused);
+        Assert.False(unused.GameObject.ActiveSelf);
+        Assert.True(world.Log.Contains("没有可绕线的模型部件 C"));
+    }
 }

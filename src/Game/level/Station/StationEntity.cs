@@ -46,9 +46,7 @@ public abstract class StationEntity : EntityBase
 
     public override void OnEnable()
     {
-        if (isRegister) return;
-        isRegister = true;
-        RegisterListener();
+        if (!isRegister) RegisterListener();
     }
 
     public override void OnDisable()
@@ -64,6 +62,7 @@ public abstract class StationEntity : EntityBase
         if (!events) return;
         onLevelLoaded ??= OnLevelLoaded;
         events.Register(GameGlobalEventConfig.EventId_Level_Loaded, ownerKey, onLevelLoaded);
+        isRegister = true;
     }
 
     public virtual void OnLevelLoaded(object obj) { }
