@@ -1,25 +1,29 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Tolva.Event;
 using Tolva.UI;
 
 namespace Tolva;
 
-/// <summary>The toast: its text fades in, rises and fades out within one second, then it closes.</summary>
+/// <summary>
+/// The toast: its text fades in, rises and fades out within one second, then it closes. A toast
+/// opened while one shows takes its place and starts the timing again; the earlier one is finished
+/// first (its close action runs and its screen block ends), so no block is left open.
+/// </summary>
 public sealed class UITipsPage : UIBase
 {
     [NonSerialized] CanvasGroup canvasGroup;
     [NonSerialized] Text text;
+    [NonSerialized] Transform panel;
+    [NonSerialized] Sequence seq;
     [NonSerialized] UITipsPageVo vo;
-    [NonSerialized] Routine seq;
+
+    public UITipsPageVo Vo => vo;
 
     public override void InitEvent()
     {
-        var panel = Transform.Find("Panel");
+        panel = Transform.Find("Panel");
         canvasGroup = panel != null ? panel.GameObject.GetComponent<CanvasGroup>() : null;
-        var label = Transform.Find("Panel/Text");
-        text = label != null ? label.GameObject.GetComponent<Text>() : null;
+        text = this.Child<Text>("Panel/Text");
     }
 
     public override void InitView()
@@ -30,53 +34,49 @@ public sealed class UITipsPage : UIBase
             Close();
             return;
         }
+        if (vo != null && vo != data) Finish(vo);
         vo = data;
         if (canvasGroup != null) canvasGroup.Alpha = 0;
-        var panel = Transform.Find("Panel");
         if (panel != null) panel.LocalPosition = Vector3.Zero;
-        seq?.Stop();
-        seq = StartCoroutine(Sequence(panel));
-        if (vo.isShowMask) Publish(GameGlobalEventConfig.EventId_ScreenBlock);
+        if (seq.IsActive) seq.Restart();
+        else seq = Build();
+        if (vo.isShowMask) PageChildren.Publish(GameGlobalEventConfig.EventId_ScreenBlock);
         if (text != null) text.text = vo.str;
     }
 
-    IEnumerator Sequence(Transform panel)
+    /// <summary>Alpha up over 0.1 s; from 0.5 s the panel rises 100 and fades over 0.5 s; closes at 1 s.</summary>
+    Sequence Build()
     {
-        for (float t = 0; t < 0.1f; t += Time.DeltaTime) { SetAlpha(t / 0.1f); yield return null; }
-        SetAlpha(1);
-        for (float t = 0.1f; t < 0.5f; t += Time.DeltaTime) yield return null;
-        for (float t = 0; t < 0.5f; t += Time.DeltaTime)
+        var s = Sequence.Create().SetAutoKill(false).SetTarget(this);
+        if (canvasGroup != null)
         {
-            float k = UIEase.OutQuad(t / 0.5f);
-            SetAlpha(1 - k);
-            if (panel != null) panel.LocalPosition = new Vector3(0, 100 * k, 0);
-            yield return null;
+            s.Append(Tween.To(canvasGroup, static c => c.Alpha, static (c, v) => c.Alpha = v, 1f, 0.1f));
+            s.Insert(0.5f, Tween.To(canvasGroup, static c => c.Alpha, static (c, v) => c.Alpha = v, 0f, 0.5f));
         }
-        SetAlpha(0);
-        if (panel != null) panel.LocalPosition = new Vector3(0, 100, 0);
-        Close();
+        if (panel != null) s.Insert(0.5f, panel.LocalMoveYTo(100f, 0.5f));
+        s.InsertCallback(1f, Close);
+        return s;
     }
 
-    void SetAlpha(float a) { if (canvasGroup != null) canvasGroup.Alpha = a; }
+    static void Finish(UITipsPageVo record)
+    {
+        record.OnClosed?.Invoke();
+        if (record.isShowMask) PageChildren.Publish(GameGlobalEventConfig.EventId_ScreenUnblock);
+    }
 
     public override void Close()
     {
         var closing = vo;
+        vo = null;
         base.Close();
-        if (closing == null) return;
-        closing.OnClosed?.Invoke();
-        if (closing.isShowMask) Publish(GameGlobalEventConfig.EventId_ScreenUnblock);
-    }
-
-    static void Publish(string msg)
-    {
-        var bus = PubSubManager.Instance;
-        if (bus) bus.Publish(msg, null);
+        if (closing != null) Finish(closing);
     }
 
     public override void OnDestroy()
     {
-        seq?.Stop();
+        seq.Kill();
+        if (canvasGroup != null) Tween.Kill(canvasGroup);
+        if (panel != null) Tween.Kill(panel);
         base.OnDestroy();
     }
 }
