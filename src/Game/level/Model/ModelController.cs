@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Tolva.Audio;
 using Tolva.Event;
 
 namespace Tolva;

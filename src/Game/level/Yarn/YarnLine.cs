@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Tolva.Audio;
 using Tolva.Event;
 
 namespace Tolva;
