@@ -26,6 +26,7 @@ sealed class CarBoard
         GameGlobalEventConfig.EventId_Level_BusMoveToPlaceStation, GameGlobalEventConfig.EventId_Level_BusInPlaceStation,
         GameGlobalEventConfig.EventId_Level_BusOutPlaceStation, GameGlobalEventConfig.EventId_Level_BusExit,
         GameGlobalEventConfig.EventId_PlayAudio, GameGlobalEventConfig.EventId_Level_Win,
+        GameGlobalEventConfig.EventId_ScreenBlock, GameGlobalEventConfig.EventId_ScreenUnblock,
     ];
 
     public CarBoard(int places = 3, int unlocked = 3)

@@ -275,4 +275,26 @@ public class CarTests
         Assert.False(unused.GameObject.ActiveSelf);
         Assert.True(world.Log.Contains("没有可绕线的模型部件 C"));
     }
+
+    [Fact]
+    public void A_refused_helicopter_carry_unblocks_the_screen_and_frees_the_prop()
+    {
+        using var world = new LevelWorld();
+        var board = new CarBoard();
+        var other = board.Car(new Vector3(-4, 0, 2), Vector3.UnitZ);
+        board.lm.placeStations[0].cacheBus = other;
+        var car = board.Car(new Vector3(1, 0, 2), Vector3.UnitZ);
+        LevelGlobal.IsPropUsing = true;
+
+        car.OnSelectedFromProp();
+        Runtime.Step();
+
+        Assert.Equal(BusEntityState.Idle, car.StateName);
+        Assert.False(LevelGlobal.IsPropUsing);
+        Assert.Equal([GameGlobalEventConfig.EventId_ScreenBlock, GameGlobalEventConfig.EventId_ScreenUnblock],
+            board.Names(m => m.StartsWith("EventId_Screen")));
+        Assert.Empty(board.parking.parkedVehicles);
+        Assert.Null(car.cachePlaceStation);
+        Assert.Same(other, board.lm.placeStations[0].cacheBus);
+    }
 }
