@@ -118,4 +118,38 @@ public class ScreensPropsTests
         Assert.Empty(uses);
         Assert.Equal(0, ItemController.Instance.GetItemCount(102));
     }
+
+    [Fact]
+    public void Each_prop_acts_on_the_board_through_its_button()
+    {
+        using var g = new ScreensGame();
+        foreach (var id in new[] { 101, 102, 103 }) ItemController.Instance.AddItem(id, 1, "");
+        var done = g.Listen(GameGlobalEventConfig.EventId_Game_PropUseDone);
+        var hud = (UIGamePage)g.Pages.GetView(UIConfig.UIGamePage);
+
+        var shuffle = Button(GamePropType.RefreshCar);
+        shuffle.SetCanUse(true, false);
+        shuffle.OnButtonClick();
+        g.Host.Frames(2);
+        Assert.True(LevelGlobal.IsPropUsing);
+        g.Host.Seconds(1.1f);
+        Assert.False(LevelGlobal.IsPropUsing);
+        Assert.Equal([GamePropType.RefreshCar], done);
+        Assert.Equal(0, ItemController.Instance.GetItemCount(101));
+
+        var heli = Button(GamePropType.Clean);
+        heli.SetCanUse(true, false);
+        heli.OnButtonClick();
+        g.Host.Frames(3);
+        Assert.True(LevelManager.Instance.IsPropSelectCat);
+        Assert.True(hud.Transform.Find("Prop2Tips").GameObject.ActiveSelf);
+        Assert.False(hud.Transform.Find("Bottom").GameObject.ActiveSelf);
+        ScreensGame.Press(hud, "Prop2Tips/Bg/TipCloseBtn");
+        g.Host.Frames(2);
+        Assert.False(LevelManager.Instance.IsPropSelectCat);
+        Assert.False(LevelGlobal.IsPropUsing);
+        Assert.False(hud.Transform.Find("Prop2Tips").GameObject.ActiveSelf);
+        Assert.True(hud.Transform.Find("Bottom").GameObject.ActiveSelf);
+        Assert.Equal(1, ItemController.Instance.GetItemCount(102));
+    }
 }
