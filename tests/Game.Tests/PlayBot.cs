@@ -15,6 +15,9 @@ public sealed class PlayBot
 
     public int Taps { get; private set; }
 
+    /// <summary>Screen point of the last tap (origin bottom-left).</summary>
+    public Vector2 LastTap { get; private set; }
+
     /// <summary>Plays badly on purpose: taps the car whose colour is needed last, never the head's.</summary>
     public bool PickUnneeded { get; init; }
 
@@ -30,7 +33,8 @@ public sealed class PlayBot
         if (car == null) return false;
         var camera = lm.MainCamera;
         var screen = camera.WorldToScreenPoint(car.Transform.Position + new Vector3(0, 0.3f, 0));
-        host.Pointer.Tap(new Vector2(screen.X, screen.Y));
+        LastTap = new Vector2(screen.X, screen.Y);
+        host.Pointer.Tap(LastTap);
         Taps++;
         return true;
     }
@@ -46,6 +50,8 @@ public sealed class PlayBot
     {
         BusEntity best = null;
         int bestRank = int.MaxValue;
+        // The last free place is kept for a car the head of the queue can board.
+        bool lastPlace = FreePlaces(lm) == 1;
         foreach (var car in lm.GetBusEntityList())
         {
             if (!car || !car.GameObject.ActiveInHierarchy || car.InStation || !car.IsIdle) continue;
@@ -56,18 +62,41 @@ public sealed class PlayBot
                 if (rank == 0) continue;
                 rank = -rank;
             }
+            else if (lastPlace && rank > 0) continue;
             if (rank < bestRank) { best = car; bestRank = rank; }
         }
         return best;
     }
 
-    /// <summary>Queue position of the first waiting passenger of a colour key (visible queue first, then those behind it).</summary>
+    static int FreePlaces(LevelManager lm)
+    {
+        int n = 0;
+        for (int i = 1; i < lm.placeStations.Count; i++)
+            if (lm.placeStations[i].IsCacheEmpty) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// Queue position of the first waiting passenger of a colour key that no car already parked or
+    /// on its way will take (visible queue first, then those behind it).
+    /// </summary>
     static int FirstNeed(LevelManager lm, string colorId)
     {
+        var seats = new Dictionary<string, int>();
+        foreach (var place in lm.placeStations)
+        {
+            var car = place.Bus ? place.Bus : place.cacheBus;
+            if (car && !car.IsOutPlacation) seats[car.colorId] = seats.GetValueOrDefault(car.colorId) + car.RemainSlot;
+        }
         var people = lm.CharacterSystem;
         int i = 0;
-        foreach (var c in people.mActiveAgents) { if (c.colorId == colorId) return i; i++; }
-        foreach (var c in people.mTotalAgents) { if (c.colorId == colorId) return i; i++; }
+        foreach (var list in new[] { people.mActiveAgents, people.mTotalAgents })
+            foreach (var c in list)
+            {
+                if (seats.TryGetValue(c.colorId, out var free) && free > 0) seats[c.colorId] = free - 1;
+                else if (c.colorId == colorId) return i;
+                i++;
+            }
         return int.MaxValue - 1;
     }
 }
