@@ -53,6 +53,14 @@ public sealed class SpritePainter
         return this;
     }
 
+    /// <summary>A copy to paint on further, so variants of one drawing share its common layers.</summary>
+    public SpritePainter Clone()
+    {
+        var copy = new SpritePainter(w, h, k);
+        Array.Copy(rgba, copy.rgba, rgba.Length);
+        return copy;
+    }
+
     public Sprite ToSprite(string name)
     {
         var px = new byte[w * h * 4];

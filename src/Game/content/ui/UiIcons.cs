@@ -9,7 +9,7 @@ public static class UiIcons
 {
     const int Design = 160;
     const int IconPixels = 192;
-    const int LogoPixels = 440;
+    const int LogoPixels = 400;
     static readonly Dictionary<string, Sprite> cache = new();
 
     static Sprite Get(string name, Action<SpritePainter> paint, int pixels = IconPixels)
@@ -117,24 +117,30 @@ public static class UiIcons
         .Fill(Line(80, 34, 80, 94, 26), Color.White)
         .Fill(Circle(80, 126, 15), Color.White));
 
+    static SpritePainter logoBase;
+
     /// <summary>The game's emblem in colour: a ball of yarn with a knitting needle, ringed in a language's accent.</summary>
     public static Sprite Logo(int language)
     {
         Color[] accents = { UiKit.Coral, new(0.93f, 0.42f, 0.55f), UiKit.Sky, new(0.62f, 0.5f, 0.9f) };
-        var accent = accents[Math.Clamp(language, 0, accents.Length - 1)];
-        return Get("logo_" + language, p =>
+        int id = Math.Clamp(language, 0, accents.Length - 1);
+        var name = "logo_" + id;
+        if (cache.TryGetValue(name, out var s)) return s;
+        // The ball is the same in every language; only the ring's colour differs.
+        if (logoBase == null)
         {
             var light = new Color(1f, 0.8f, 0.74f);
-            p.Fill(Circle(80, 80, 78), UiKit.Paper)
-             .Fill(Ring(80, 80, 72, 8), accent)
-             .Fill(Line(22, 132, 140, 22, 8), new Color(0.55f, 0.42f, 0.35f))
-             .Fill(Circle(142, 20, 7), UiKit.Sun)
-             .Fill(Circle(80, 84, 50), UiKit.Coral)
-             .Fill(Arc(58, 62, 52, 7, 20, 110), light)
-             .Fill(Arc(58, 62, 36, 7, 10, 120), light)
-             .Fill(Arc(110, 110, 50, 7, 190, 280), light)
-             .Fill(Arc(110, 110, 34, 7, 180, 290), light)
-             .Fill(Line(44, 100, 100, 44, 6), light);
-        }, LogoPixels);
+            logoBase = new SpritePainter(LogoPixels, LogoPixels, (float)LogoPixels / Design)
+                .Fill(Circle(80, 80, 78), UiKit.Paper)
+                .Fill(Line(22, 132, 140, 22, 8), new Color(0.55f, 0.42f, 0.35f))
+                .Fill(Circle(142, 20, 7), UiKit.Sun)
+                .Fill(Circle(80, 84, 50), UiKit.Coral)
+                .Fill(Arc(58, 62, 52, 7, 20, 110), light)
+                .Fill(Arc(58, 62, 36, 7, 10, 120), light)
+                .Fill(Arc(110, 110, 50, 7, 190, 280), light)
+                .Fill(Arc(110, 110, 34, 7, 180, 290), light)
+                .Fill(Line(44, 100, 100, 44, 6), light);
+        }
+        return cache[name] = logoBase.Clone().Fill(Ring(80, 80, 72, 8), accents[id]).ToSprite(name);
     }
 }
