@@ -34,6 +34,13 @@ public class LevelPlayTests
         return doc.RootElement.GetProperty("level").GetInt32();
     }
 
+    static T Page<T>(string name) where T : class
+    {
+        var page = Tolva.UI.UIManager.Instance.GetView(name) as T;
+        Assert.NotNull(page);
+        return page;
+    }
+
     sealed class Messages
     {
         public int Wins;
@@ -68,10 +75,7 @@ public class LevelPlayTests
             host.Frames(3);
             Assert.Equal(level + 1, SavedLevel(host));
 
-            // What the win page does on "continue": unblock, then ask for the next level.
-            var bus = PubSubManager.Instance;
-            bus.Publish(GameGlobalEventConfig.EventId_ScreenUnblock, null);
-            bus.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
+            Page<UIGameWinPage>(LevelController.WinPage).OnContinueBtnClick();
             host.Frames(2);
             Assert.True(host.RunUntil(ReadyToPlay, 900), $"level {level + 1} never became playable");
         }
@@ -99,13 +103,14 @@ public class LevelPlayTests
         Assert.True(lm.IsPause);
         Assert.True(host.Log.Contains("剩余小人数量："));
 
-        // The revive page's close: play resumes and the fail follows; the fail page's restart.
-        var bus = PubSubManager.Instance;
-        lm.SetPause(false);
-        bus.Publish(GameGlobalEventConfig.EventId_Level_Fail, FailType.Fail);
+        // Refused on the revive page: play resumes and the fail follows; then the fail page's restart.
+        host.Frames(30);
+        Page<UIGameRevivePage>(LevelController.RevivePage).OnCloseBtnClick();
         host.Frames(2);
+        Assert.False(lm.IsPause);
         Assert.True(host.Log.Contains("onEvent - eventId:USER_LEVEL_LOSE, lose_type: 1,q_level_progress: "));
-        bus.Publish(GameGlobalEventConfig.EventId_Level_Restart, 1);
+        host.Frames(30);
+        Page<UIGameFailPage>(LevelController.FailPage).OnRestartBtnClick();
         host.Frames(2);
         Assert.True(host.Log.Contains("onEvent - eventId:Level_restart, restart_type: 1"));
         Assert.True(host.RunUntil(ReadyToPlay, 900));

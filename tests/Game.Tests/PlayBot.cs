@@ -7,7 +7,7 @@ namespace Game.Tests;
 /// <summary>
 /// Plays a board the way a careful player would: when no car is on its way to a place and a place
 /// is free, it taps the free car (nothing ahead of it) whose colour the waiting passengers need
-/// soonest, at the car's point on the screen.
+/// soonest, at the car's point on the screen (never one under a button).
 /// </summary>
 public sealed class PlayBot
 {
@@ -31,12 +31,16 @@ public sealed class PlayBot
         if (host.Pointer.IsHeld || AnyCarDriving(lm) || !lm.HasPlace()) return false;
         var car = PickCar(lm);
         if (car == null) return false;
-        var camera = lm.MainCamera;
-        var screen = camera.WorldToScreenPoint(car.Transform.Position + new Vector3(0, 0.3f, 0));
-        LastTap = new Vector2(screen.X, screen.Y);
+        LastTap = ScreenPoint(lm, car);
         host.Pointer.Tap(LastTap);
         Taps++;
         return true;
+    }
+
+    static Vector2 ScreenPoint(LevelManager lm, BusEntity car)
+    {
+        var screen = lm.MainCamera.WorldToScreenPoint(car.Transform.Position + new Vector3(0, 0.3f, 0));
+        return new Vector2(screen.X, screen.Y);
     }
 
     static bool AnyCarDriving(LevelManager lm)
@@ -55,7 +59,7 @@ public sealed class PlayBot
         foreach (var car in lm.GetBusEntityList())
         {
             if (!car || !car.GameObject.ActiveInHierarchy || car.InStation || !car.IsIdle) continue;
-            if (car.RayCatEntity3()) continue;
+            if (car.RayCatEntity3() || EventSystem.IsPointerOverUI(ScreenPoint(lm, car))) continue;
             int rank = FirstNeed(lm, car.colorId);
             if (PickUnneeded)
             {

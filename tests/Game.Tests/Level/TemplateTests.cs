@@ -132,7 +132,8 @@ public class TemplateTests
         Assert.Equal("TextPrefab", Child(go, "Tips").GetChild(0).Name);
         Child(go, "CharacterGroup");
 
-        var places = go.GetComponentsInChildren<PlaceStation>();
+        // The manager hides the VIP place 0 when it is created.
+        var places = go.GetComponentsInChildren<PlaceStation>(includeInactive: true);
         Assert.Equal(7, places.Count);
         for (int i = 0; i < places.Count; i++)
         {

@@ -16,7 +16,7 @@ public static partial class Utils
     public static PhoneTypes PhoneType = PhoneTypes.high;
 
     /// <summary>The UI toolkit's hit test at a screen point, true over a graphic on the "UI" layer; none while there is no UI event system.</summary>
-    public static Func<Vector2, bool> UiHitTest;
+    public static Func<Vector2, bool> UiHitTest = EventSystem.IsPointerOverUI;
 
     // ---------- random ----------
 
