@@ -23,14 +23,12 @@ public partial class LevelManager
 
     /// <summary>True while this manager holds a screen block of its own (from a load until the passengers have walked in).</summary>
     bool holdsScreenBlock;
-    Routine loadRoutine;
 
     /// <summary>Clears the current level and loads level number <paramref name="level"/>; a load under way is replaced.</summary>
     public void LoadLevel(int level, bool isRestart, Action loadedCB)
     {
         CoroutineRunner.StopAll();
         StopAllCoroutines();
-        loadRoutine = null;
         colorMap.Clear();
         if (mCharacterSystem != null) mCharacterSystem.isColormatched = false;
         if (helicopter) helicopter.GameObject.SetActive(false);
@@ -48,7 +46,7 @@ public partial class LevelManager
         }
         BlockScreen();
         LevelController.Instance.SyncTrackLevelId();
-        loadRoutine = StartCoroutine(LoadLevelIEn(level, loadedCB, isRestart));
+        StartCoroutine(LoadLevelIEn(level, loadedCB, isRestart));
     }
 
     public IEnumerator LoadLevelIEn(int level, Action loadedCB, bool isRestart)
@@ -148,7 +146,6 @@ public partial class LevelManager
     {
         TolvaLogger.LogError(Tag, $"关卡加载失败：{level} {reason}");
         isLevelLoading = false;
-        loadRoutine = null;
         UIHelper.CloseLoadingScene();
         UnblockScreen();
         UIHelper.OpenTips(new UITipsPageVo { str = $"关卡 {level} 加载失败" });
@@ -329,7 +326,6 @@ public partial class LevelManager
             GlobalConfig.LastLoadingTime_ShowLevel = -1;
         }
         isLevelLoading = false;
-        loadRoutine = null;
         TolvaLogger.Log("关卡加载完毕");
         StartCoroutine(PreLoadModel());
         Publish(GameGlobalEventConfig.EventId_Game_Show_Bottom, level != 1);
