@@ -24,7 +24,7 @@ public class GameManagerTests
             var cam = new GameObject("cam").AddComponent<Camera>();
             cam.Transform.LocalPosition = new Vector3(1, 20, -14);
             GameManager.FitCamera(cam);
-            Assert.Equal(size, cam.OrthographicSize, 3);
+            Assert.Equal(size * GameManager.BoardScale, cam.OrthographicSize, 3);
             Assert.Equal(y, cam.Transform.LocalPosition.Y, 3);
             Assert.Equal(1, cam.Transform.LocalPosition.X);
             Assert.Equal(-14, cam.Transform.LocalPosition.Z);

@@ -5,10 +5,11 @@ public static class GameContent
 {
     static bool _done;
 
-    public static void RegisterAll()
+    /// <param name="force">Registers again even when done before (tests that replaced a template put the real ones back).</param>
+    public static void RegisterAll(bool force = false)
     {
         LauncherScene.Register();
-        if (_done) return;
+        if (_done && !force) return;
         _done = true;
         // Each content file registers itself; the order is fixed (by type name) so runs repeat.
         var types = typeof(GameContent).Assembly.GetTypes()

@@ -55,7 +55,7 @@ public static class LauncherScene
     static Camera BuildMainCamera()
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
-        go.Transform.LocalPosition = new Vector3(0, 20, -14);
+        go.Transform.LocalPosition = new Vector3(0, 20, -11.5f);
         go.Transform.LocalRotation = MathEx.Euler(55, 0, 0);
         var cam = go.AddComponent<Camera>();
         cam.Orthographic = true;

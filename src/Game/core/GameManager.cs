@@ -74,10 +74,14 @@ public sealed class GameManager : MonoSingleton<GameManager>, IManager
     /// ratio; the camera's height is scaled down on screens narrower than the design and lowered
     /// by 3 otherwise.
     /// </summary>
+    /// <summary>Our board is authored smaller than the sizes above were tuned for; the view shrinks with it.</summary>
+    internal const float BoardScale = 0.75f;
+
     internal static void FitCamera(Camera camera)
     {
         float r = (float)Screen.Height / Screen.Width;
-        camera.OrthographicSize = r < 1.7f ? 20f : Utils.GetTargetValByRatio(19f, 20.1f, false, true);
+        float size = r < 1.7f ? 20f : Utils.GetTargetValByRatio(19f, 20.1f, false, true);
+        camera.OrthographicSize = size * BoardScale;
         float q = (float)Screen.Width / Screen.Height;
         var p = camera.Transform.LocalPosition;
         p.Y = q < WidthToHeightOfDesign ? q / WidthToHeightOfDesign * p.Y + 5f : p.Y - 3f;

@@ -31,6 +31,8 @@ public sealed class LevelWorld : IDisposable
 
     public void Dispose()
     {
+        // A test may have swapped a shipped template for a fixture; the next test gets the real ones.
+        Tolva.Content.GameContent.RegisterAll(force: true);
         Runtime.Reset();
         Singletons.ResetAll();
         ResHelper.ClearCaches();
