@@ -93,7 +93,7 @@ public sealed partial class LevelController : Singleton<LevelController>
                 if (template == null)
                 {
                     TolvaLogger.LogError("Level", "关卡管理器加载失败：" + ResHelper.LevelMgrAddress);
-                    UIHelper.OpenTips(new UITipsPageVo { str = "关卡加载失败" });
+                    UIHelper.OpenTips(new UITipsPageVo { str = LanguageManager.GetLanguageTxt(3006) });
                     loadDone?.Invoke();
                     return;
                 }

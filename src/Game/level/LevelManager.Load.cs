@@ -148,7 +148,7 @@ public partial class LevelManager
         isLevelLoading = false;
         UIHelper.CloseLoadingScene();
         UnblockScreen();
-        UIHelper.OpenTips(new UITipsPageVo { str = $"关卡 {level} 加载失败" });
+        UIHelper.OpenTips(new UITipsPageVo { str = LanguageManager.GetLanguageTxt(3006) });
         // The caller's wait (the start-up screen) ends either way; the board stays empty.
         loadedCB?.Invoke();
     }
