@@ -45,7 +45,8 @@ public sealed class RaylibBackend : IBackend
 
     public bool PollEvents()
     {
-        if (_fps != Time.TargetFrameRate) { _fps = Time.TargetFrameRate; Raylib.SetTargetFPS(_fps); }
+        // The loop paces frames itself (Runtime.Run), so frame statistics measure work, not the wait.
+        if (_fps != 0) { _fps = 0; Raylib.SetTargetFPS(0); }
         Screen.Width = Raylib.GetScreenWidth();
         Screen.Height = Raylib.GetScreenHeight();
         return Raylib.IsWindowFocused() || !Raylib.IsWindowState(ConfigFlags.UnfocusedWindow);

@@ -120,10 +120,19 @@ public static class Runtime
     public static void Run(int maxFrames = 0)
     {
         int n = 0;
+        var pace = System.Diagnostics.Stopwatch.StartNew();
+        double next = 0;
         while (!QuitRequested && !Backend.CloseRequested && (maxFrames <= 0 || n < maxFrames))
         {
             Step();
             n++;
+            if (Backend.Headless || Time.TargetFrameRate <= 0) continue;
+            // Wait out the rest of the frame at the target rate; a late frame does not make the next one short.
+            double period = 1.0 / Time.TargetFrameRate;
+            next = Math.Max(next + period, pace.Elapsed.TotalSeconds - period);
+            double wait = next - pace.Elapsed.TotalSeconds;
+            if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
+            while (pace.Elapsed.TotalSeconds < next) Thread.SpinWait(64);
         }
     }
 
