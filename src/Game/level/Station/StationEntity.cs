@@ -22,6 +22,10 @@ public abstract class StationEntity : EntityBase
     [NonSerialized] public int TotalStep = 1;
     [NonSerialized] public int Layer;
     [NonSerialized] public Ray ray;
+    [NonSerialized] public bool startRay;
+    [NonSerialized] public float timer;
+    [NonSerialized] public BusEntity cacheBusEntity;
+    [NonSerialized] public Collider[] cacheResults = new Collider[1];
 
     [NonSerialized] readonly int ownerKey = OwnerId.Next();
     [NonSerialized] Action<object> onLevelLoaded;
@@ -65,7 +69,25 @@ public abstract class StationEntity : EntityBase
         isRegister = true;
     }
 
-    public virtual void OnLevelLoaded(object obj) { }
+    /// <summary>Once the level is loaded the station starts watching its exit.</summary>
+    public virtual void OnLevelLoaded(object obj) => startRay = true;
+
+    /// <summary>Every 0.5 s: find the car standing at the exit, then release the next once it has gone.</summary>
+    public override void Update()
+    {
+        if (!startRay) return;
+        timer += Time.DeltaTime;
+        if (timer < CheckInterval) return;
+        timer -= CheckInterval;
+        if (cacheBusEntity == null) Look();
+        if (cacheBusEntity != null) TryRelease();
+    }
+
+    /// <summary>Takes the car standing at the exit as the one watched.</summary>
+    protected abstract void Look();
+
+    /// <summary>Lets the next car out when the watched one has left.</summary>
+    protected abstract void TryRelease();
 
     public virtual void AddBus(BusEntity busEntity)
     {

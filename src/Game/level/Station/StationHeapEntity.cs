@@ -13,10 +13,6 @@ public class StationHeapEntity : StationEntity
     /// <summary>Where a released car starts its slide.</summary>
     public Transform startPoint;
 
-    [NonSerialized] public bool startRay;
-    [NonSerialized] public float timer;
-    [NonSerialized] public BusEntity cacheBusEntity;
-    [NonSerialized] public Collider[] cacheResults = new Collider[1];
 
     static readonly Quaternion LabelRotation = MathEx.Euler(90, 0, 0);
 
@@ -46,8 +42,6 @@ public class StationHeapEntity : StationEntity
         UpdateCount();
     }
 
-    public override void OnLevelLoaded(object obj) => startRay = true;
-
     public override void AddBus(BusEntity busEntity)
     {
         base.AddBus(busEntity);
@@ -66,18 +60,8 @@ public class StationHeapEntity : StationEntity
         if (text != null) text.Text = catList.Count.ToString(CultureInfo.InvariantCulture);
     }
 
-    public override void Update()
-    {
-        if (!startRay) return;
-        timer += Time.DeltaTime;
-        if (timer < CheckInterval) return;
-        timer -= CheckInterval;
-        if (cacheBusEntity == null) Look();
-        if (cacheBusEntity != null) TryRelease();
-    }
-
     /// <summary>The car standing in the exit box becomes the one watched.</summary>
-    void Look()
+    protected override void Look()
     {
         var box = TriggerBox;
         if (box == null) return;
@@ -87,7 +71,7 @@ public class StationHeapEntity : StationEntity
         cacheResults[0] = null;
     }
 
-    void TryRelease()
+    protected override void TryRelease()
     {
         var box = TriggerBox;
         if (box == null || !startRay || LevelGlobal.IsPropUsing || cacheBusEntity == null || !HasLeft(cacheBusEntity)) return;

@@ -10,11 +10,7 @@ public class StationRandomEntity : StationEntity
     /// <summary>The box in front of the station.</summary>
     public BoxCollider triggerBox;
 
-    [NonSerialized] public bool startRay;
-    [NonSerialized] public float timer;
-    [NonSerialized] public BusEntity cacheBusEntity;
     [NonSerialized] public Transform viewTran;
-    [NonSerialized] public Collider[] cacheResults = new Collider[1];
 
     /// <summary>How far in front of the box a car still counts as standing there.</summary>
     const float LookDistance = 100f;
@@ -29,19 +25,7 @@ public class StationRandomEntity : StationEntity
         if (viewTran != null) viewTran.LocalPosition = Vector3.Zero;
     }
 
-    public override void OnLevelLoaded(object obj) => startRay = true;
-
-    public override void Update()
-    {
-        if (!startRay) return;
-        timer += Time.DeltaTime;
-        if (timer < CheckInterval) return;
-        timer -= CheckInterval;
-        if (cacheBusEntity == null) Look();
-        if (cacheBusEntity != null) TryRelease();
-    }
-
-    void Look()
+    protected override void Look()
     {
         if (triggerBox == null) return;
         WorldBox(triggerBox, out var center, out var half, out var rotation);
@@ -56,7 +40,7 @@ public class StationRandomEntity : StationEntity
         cacheBusEntity = hit.Collider.GetComponentInParent<BusEntity>();
     }
 
-    void TryRelease()
+    protected override void TryRelease()
     {
         if (triggerBox == null || !startRay || LevelGlobal.IsPropUsing || cacheBusEntity == null || !HasLeft(cacheBusEntity)) return;
         startRay = false;
