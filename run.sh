@@ -32,21 +32,8 @@ fi
 if ! out=$(dotnet build src/Game/Game.csproj -c Release -nologo -v q -clp:ErrorsOnly 2>&1); then echo "$out" >&2; exit 1; fi
 exe=(dotnet "src/Game/bin/Release/net10.0/Game.dll")
 
-xvfb_pid=""
-cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true; }
-trap cleanup EXIT
-if [ "$headless" = 0 ] && [ -z "${DISPLAY:-}" ]; then
-  if ! command -v Xvfb >/dev/null 2>&1; then echo "run.sh: no display and no Xvfb; install xvfb or pass --headless" >&2; exit 1; fi
-  for n in $(seq 90 140); do
-    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
-    Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-    xvfb_pid=$!
-    export DISPLAY=":$n"
-    # Multisampling costs a software renderer about 3 ms a frame; a virtual screen goes without.
-    export PLIMSY_MSAA="${PLIMSY_MSAA:-0}"
-    for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-    break
-  done
-fi
+script_name=run.sh
+. scripts/display.sh
+if [ "$headless" = 0 ]; then ensure_display || exit 1; fi
 # The audio device is optional; keep ALSA's complaints on machines without a sound card out of the log.
 "${exe[@]}" "$@" 2> >(grep -v -E '^ALSA lib|^INFO:' >&2)
