@@ -92,6 +92,9 @@ public class UIBase : ABehaviour, IUI, IPreload
         if (ui && UiData != null) ui.CloseView(UiData.ID, ani, type);
     }
 
+    /// <summary>A page put away stops its show or hide tween where it is, without its completion.</summary>
+    public override void OnDisable() => Tween.Kill(this);
+
     public virtual object GetBackData() => UiData?.Data;
     public virtual void OnBack() { }
     public virtual void PlayShowAni(Action ac) => ac?.Invoke();

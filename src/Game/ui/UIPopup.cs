@@ -10,7 +10,7 @@ namespace Tolva.UI;
 /// </summary>
 public sealed class UIPopup
 {
-    readonly Dictionary<Transform, Routine> _running = new();
+    readonly Dictionary<Transform, Tween> _running = new();
 
     public void AddPopup(UIBase ui, Action complete) => AddPopup(ui, ui.UiData.PopupType, complete);
 
@@ -21,12 +21,12 @@ public sealed class UIPopup
         var end = page.LocalPosition;
         switch (type)
         {
-            case PopupType.MinToMax: Scale(ui, target, 0.1f, 1f, 0.25f, UIEase.OutBack, complete); break;
-            case PopupType.MaxToMin: Scale(ui, target, 3f, 1f, 0.25f, UIEase.OutBack, complete); break;
-            case PopupType.LeftToRight: MoveX(ui, target, -1000f, end.X, 0.5f, UIEase.OutSine, complete); break;
-            case PopupType.RightToLeft: MoveX(ui, target, 1000f, end.X, 0.5f, UIEase.OutSine, complete); break;
-            case PopupType.TopToBottom: MoveY(ui, target, 1000f, end.Y, 0.25f, UIEase.OutSine, complete); break;
-            case PopupType.BottomToTop: MoveY(ui, target, -1000f, end.Y, 0.25f, UIEase.OutSine, complete); break;
+            case PopupType.MinToMax: Scale(ui, target, 0.1f, 1f, 0.25f, Ease.OutBack, complete); break;
+            case PopupType.MaxToMin: Scale(ui, target, 3f, 1f, 0.25f, Ease.OutBack, complete); break;
+            case PopupType.LeftToRight: MoveX(ui, target, -1000f, end.X, 0.5f, Ease.OutSine, complete); break;
+            case PopupType.RightToLeft: MoveX(ui, target, 1000f, end.X, 0.5f, Ease.OutSine, complete); break;
+            case PopupType.TopToBottom: MoveY(ui, target, 1000f, end.Y, 0.25f, Ease.OutSine, complete); break;
+            case PopupType.BottomToTop: MoveY(ui, target, -1000f, end.Y, 0.25f, Ease.OutSine, complete); break;
             default: complete?.Invoke(); break;
         }
     }
@@ -39,44 +39,46 @@ public sealed class UIPopup
         var p = page.LocalPosition;
         switch (type)
         {
-            case PopupType.MinToMax: Scale(ui, page, 1f, 0f, 0.25f, UIEase.InBack, complete); break;
-            case PopupType.MaxToMin: Scale(ui, page, 3f, 0f, 0.25f, UIEase.InBack, complete); break;
-            case PopupType.LeftToRight: MoveX(ui, page, p.X, p.X + 1000f, 0.25f, UIEase.InSine, complete); break;
-            case PopupType.RightToLeft: MoveX(ui, page, p.X, p.X - 1000f, 0.25f, UIEase.InSine, complete); break;
-            case PopupType.TopToBottom: MoveY(ui, page, p.Y, p.Y - 1000f, 0.25f, UIEase.InBack, complete); break;
-            case PopupType.BottomToTop: MoveY(ui, page, p.Y, p.Y + 1000f, 0.25f, UIEase.InBack, complete); break;
+            case PopupType.MinToMax: Scale(ui, page, 1f, 0f, 0.25f, Ease.InBack, complete); break;
+            case PopupType.MaxToMin: Scale(ui, page, 3f, 0f, 0.25f, Ease.InBack, complete); break;
+            case PopupType.LeftToRight: MoveX(ui, page, p.X, p.X + 1000f, 0.25f, Ease.InSine, complete); break;
+            case PopupType.RightToLeft: MoveX(ui, page, p.X, p.X - 1000f, 0.25f, Ease.InSine, complete); break;
+            case PopupType.TopToBottom: MoveY(ui, page, p.Y, p.Y - 1000f, 0.25f, Ease.InBack, complete); break;
+            case PopupType.BottomToTop: MoveY(ui, page, p.Y, p.Y + 1000f, 0.25f, Ease.InBack, complete); break;
             default: complete?.Invoke(); break;
         }
     }
 
-    void Scale(UIBase host, Transform target, float from, float to, float duration, Func<float, float> ease, Action complete)
-    {
-        target.LocalScale = new Vector3(from);
-        Start(host, target, duration, ease, k => target.LocalScale = new Vector3(from + (to - from) * k), complete);
-    }
+    void Scale(UIBase host, Transform target, float from, float to, float duration, Ease ease, Action complete) =>
+        Start(host, target, target.ScaleFromTo(from, to, duration), ease, complete);
 
-    void MoveX(UIBase host, Transform target, float from, float to, float duration, Func<float, float> ease, Action complete)
+    void MoveX(UIBase host, Transform target, float from, float to, float duration, Ease ease, Action complete)
     {
         var p = target.LocalPosition;
         target.LocalPosition = new Vector3(from, p.Y, p.Z);
-        Start(host, target, duration, ease, k => { var q = target.LocalPosition; target.LocalPosition = new Vector3(from + (to - from) * k, q.Y, q.Z); }, complete);
+        Start(host, target, target.LocalMoveXTo(to, duration), ease, complete);
     }
 
-    void MoveY(UIBase host, Transform target, float from, float to, float duration, Func<float, float> ease, Action complete)
+    void MoveY(UIBase host, Transform target, float from, float to, float duration, Ease ease, Action complete)
     {
         var p = target.LocalPosition;
         target.LocalPosition = new Vector3(p.X, from, p.Z);
-        Start(host, target, duration, ease, k => { var q = target.LocalPosition; target.LocalPosition = new Vector3(q.X, from + (to - from) * k, q.Z); }, complete);
+        Start(host, target, target.LocalMoveYTo(to, duration), ease, complete);
     }
 
-    void Start(UIBase host, Transform target, float duration, Func<float, float> ease, Action<float> apply, Action complete)
+    /// <summary>
+    /// Files the tween under the page, so the page's disabling stops it (<see cref="UIBase.OnDisable"/>);
+    /// a page that is not active jumps to the end at once.
+    /// </summary>
+    void Start(UIBase host, Transform target, Tween tween, Ease ease, Action complete)
     {
-        if (_running.Remove(target, out var old)) old?.Stop();
-        var r = UITween.Run(host, duration, ease, apply, () =>
+        if (_running.Remove(target, out var old)) old.Kill();
+        tween.SetEase(ease).SetTarget(host).OnComplete(() =>
         {
             _running.Remove(target);
             complete?.Invoke();
         });
-        if (r != null && !r.IsDone) _running[target] = r;
+        if (!host || !host.IsActiveAndEnabled) tween.Complete();
+        else _running[target] = tween;
     }
 }

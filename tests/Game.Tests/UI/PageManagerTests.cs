@@ -86,6 +86,24 @@ public class PageManagerTests
     }
 
     [Fact]
+    public void Closing_a_page_mid_show_stops_its_tween_without_completion()
+    {
+        using var g = new UiGame();
+        var row = g.AddPage<ProbePage>(PopupType.MinToMax);
+        g.Pages.PushView(nameof(ProbePage));
+        g.Host.Frames(2);
+        var page = (ProbePage)g.Pages.GetView(nameof(ProbePage));
+        var panel = page.Transform.Find("Panel");
+
+        g.Pages.CloseView(row.ID, false, PopupType.None);
+        var stoppedAt = panel.LocalScale;
+        g.Host.Seconds(0.5f);
+        Assert.Equal(0, page.ShowEnded);
+        Assert.Equal(stoppedAt, panel.LocalScale);
+        Assert.False(Tween.IsTweening(page));
+    }
+
+    [Fact]
     public void An_animated_close_blocks_until_the_hide_tween_ends()
     {
         using var g = new UiGame();

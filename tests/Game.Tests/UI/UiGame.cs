@@ -84,8 +84,9 @@ public sealed class UiGame : IDisposable
 
 public sealed class ProbePage : UIBase
 {
-    public int Shown, Removed;
+    public int Shown, Removed, ShowEnded;
     public override void InitView() { base.InitView(); Shown++; }
+    public override void PlayShowAniComplete() => ShowEnded++;
     public override void RemoveView() { base.RemoveView(); Removed++; }
 }
 
