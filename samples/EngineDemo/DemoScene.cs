@@ -69,27 +69,42 @@ public sealed class DemoScene
 
     void EasedBoxes()
     {
-        var eases = new[] { Ease.Linear, Ease.InOutSine, Ease.OutBack, Ease.OutBounce };
-        var colours = new[] { Sky, Mint, Peach, Lilac };
+        // The first box names no ease, so it moves on the default one.
+        var eases = new Ease?[] { null, Ease.Linear, Ease.InOutSine, Ease.OutBack, Ease.OutBounce, Ease.OutElastic };
+        var colours = new[] { Butter, Sky, Mint, Peach, Lilac, Rose };
         for (int i = 0; i < eases.Length; i++)
         {
-            float z = 4.4f - i * 1.3f;
-            var box = Shape($"Eased {eases[i]}", PrimitiveType.Cube, Lit(colours[i]), null, new Vector3(-7.1f, 0.4f, z), new Vector3(0.8f));
-            var mover = box.AddComponent<EasedShuttle>();
-            mover.From = new Vector3(-7.1f, 0.4f, z);
-            mover.To = new Vector3(-4.1f, 0.4f, z);
-            mover.Ease = eases[i];
-            Shadow(box.Transform, 1.45f);
-            Label(eases[i].ToString(), new Vector3(-8.6f, 0.3f, z), 0.36f, new Color(0.3f, 0.34f, 0.42f), parent: null);
+            float z = 4.6f - i * 1.05f;
+            string name = eases[i]?.ToString() ?? $"default {Tween.DefaultEase}";
+            var from = new Vector3(-6.5f, 0.35f, z);
+            var box = Shape($"Eased {name}", PrimitiveType.Cube, Lit(colours[i]), null, from, new Vector3(0.7f));
+            Shuttle(box.Transform, from, from + new Vector3(3f, 0, 0), 1.4f, 0.35f, eases[i]);
+            Shadow(box.Transform, 1.3f);
+            Label(name, new Vector3(-8.1f, 0.3f, z), 0.34f, new Color(0.3f, 0.34f, 0.42f), parent: null);
         }
-        Label("缓动 · イージング", new Vector3(-6f, 1.6f, 5.6f), 0.55f, new Color(0.25f, 0.3f, 0.45f), null);
+        Label("缓动 · イージング", new Vector3(-6f, 1.6f, 5.7f), 0.55f, new Color(0.25f, 0.3f, 0.45f), null);
+    }
+
+    /// <summary>Moves there and back for ever on one looping sequence, pausing at each end.</summary>
+    static void Shuttle(Transform t, Vector3 from, Vector3 to, float duration, float pause, Ease? ease)
+    {
+        var there = t.LocalMoveTo(to, duration);
+        var back = t.LocalMoveTo(from, duration);
+        if (ease is Ease e) { there.SetEase(e); back.SetEase(e); }
+        Sequence.Create().Append(there).AppendInterval(pause).Append(back).AppendInterval(pause).SetLoops(-1);
     }
 
     void PunchBox()
     {
         var at = new Vector3(-2.2f, 0.6f, 4.2f);
         var box = Shape("Punch", PrimitiveType.Cube, Lit(Butter), null, at, new Vector3(1.2f));
-        box.AddComponent<PunchLoop>();
+        var t = box.Transform;
+        Sequence.Create()
+            .Append(t.PunchScale(new Vector3(0.35f), 0.6f, vibrato: 8, elasticity: 0.5f))
+            .AppendInterval(0.3f)
+            .Append(t.PunchRotation(new Vector3(0, 0, 15), 0.6f, vibrato: 10, elasticity: 0.5f))
+            .AppendInterval(0.6f)
+            .SetLoops(-1);
         Shadow(null, 2.1f).Transform.LocalPosition = new Vector3(at.X, 0.01f, at.Z);
         Label("Punch 冲击", at + new Vector3(0, 1.2f, 0), 0.45f, new Color(0.5f, 0.35f, 0.1f), null);
     }
@@ -183,22 +198,25 @@ public sealed class DemoScene
     {
         var origin = new GameObject("CastOrigin");
         origin.Transform.LocalPosition = new Vector3(-3.6f, 0.5f, -3.8f);
-        var sweep = origin.AddComponent<BoxSweep>();
-        sweep.HalfSize = new Vector3(0.35f);
-        sweep.Direction = Vector3.UnitX;
+        var probe = origin.AddComponent<BoxCastProbe>();
+        probe.HalfSize = new Vector3(0.35f);
+        probe.Direction = Vector3.UnitX;
         Shape("CastStart", PrimitiveType.Cube, Glass(new Color(0.4f, 0.55f, 0.85f, 0.55f)), origin.Transform, Vector3.Zero, new Vector3(0.7f));
+
+        // A box bobbing across the cast's path, and a turned wall behind it that the cast meets while the box is away.
         var target = Shape("CastTarget", PrimitiveType.Cube, Lit(new Color(0.68f, 0.64f, 0.8f)), null, new Vector3(1.4f, 0.5f, -3.8f), new Vector3(1f));
+        target.AddComponent<BoxCollider>();
         Shadow(target.Transform, 1.7f);
-        var bob = target.AddComponent<EasedShuttle>();
-        bob.From = new Vector3(1.4f, 0.5f, -3.8f); bob.To = new Vector3(1.4f, 0.5f, -2.3f);
-        bob.Ease = Ease.InOutSine; bob.Duration = 1.6f; bob.Pause = 0.8f;
-        sweep.Target = target.Transform;
-        sweep.TargetHalfSize = new Vector3(0.5f);
-        sweep.Swept = Shape("CastSwept", PrimitiveType.Cube, Glass(new Color(0.5f, 0.7f, 0.95f, 0.22f)), null, Vector3.Zero, Vector3.One).Transform;
-        sweep.AtHit = Shape("CastAtHit", PrimitiveType.Cube, Glass(new Color(0.95f, 0.45f, 0.5f, 0.5f)), null, Vector3.Zero, Vector3.One).Transform;
-        var marker = Shape("CastHitPoint", PrimitiveType.Sphere, Unlit(new Color(0.9f, 0.2f, 0.3f)), null, Vector3.Zero, new Vector3(0.3f));
-        sweep.Marker = marker.Transform;
-        sweep.Readout = Label("BoxCast", new Vector3(-1.2f, 1.5f, -3.8f), 0.42f, new Color(0.2f, 0.3f, 0.5f), null);
+        Shuttle(target.Transform, new Vector3(1.4f, 0.5f, -3.8f), new Vector3(1.4f, 0.5f, -2.3f), 1.6f, 0.8f, Ease.InOutSine);
+        var wall = Shape("CastWall", PrimitiveType.Cube, Lit(new Color(0.8f, 0.7f, 0.62f)), null, new Vector3(3.5f, 0.6f, -3.8f), new Vector3(0.3f, 1.2f, 1.8f));
+        wall.Transform.LocalRotation = MathEx.Euler(0, 25, 0);
+        wall.AddComponent<BoxCollider>();
+
+        probe.MaxDistance = 9f;
+        probe.Swept = Shape("CastSwept", PrimitiveType.Cube, Glass(new Color(0.5f, 0.7f, 0.95f, 0.22f)), null, Vector3.Zero, Vector3.One).Transform;
+        probe.AtHit = Shape("CastAtHit", PrimitiveType.Cube, Glass(new Color(0.95f, 0.45f, 0.5f, 0.5f)), null, Vector3.Zero, Vector3.One).Transform;
+        probe.Marker = Shape("CastHitPoint", PrimitiveType.Sphere, Unlit(new Color(0.9f, 0.2f, 0.3f)), null, Vector3.Zero, new Vector3(0.3f)).Transform;
+        probe.Readout = Label("BoxCast", new Vector3(-1.2f, 1.5f, -3.8f), 0.42f, new Color(0.2f, 0.3f, 0.5f), null);
         Label("ボックスキャスト", new Vector3(-1.2f, 2.05f, -3.8f), 0.42f, new Color(0.2f, 0.3f, 0.5f), null);
     }
 

@@ -19,7 +19,4 @@ public sealed class FillCycle : Component
         var mats = _renderer.Materials;
         for (int i = 0; i < mats.Count; i++) mats[i].SetFloat(Shaders.FillAmount, Empty + (Full - Empty) * k);
     }
-
-    /// <summary>How far the part is filled (0..1).</summary>
-    public float Progress => Eases.Evaluate(Ease.InOutSine, _t / Duration);
 }
