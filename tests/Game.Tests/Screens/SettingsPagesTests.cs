@@ -109,4 +109,42 @@ public class SettingsPagesTests
         g.Host.Frames(2);
         Assert.False(ScreensGame.IsShown(page));
     }
+
+    [Fact]
+    public void The_fold_out_menu_ignores_a_second_click_while_opening_and_its_restart_publishes_0()
+    {
+        using var g = new ScreensGame();
+        var restarts = g.Listen(GameGlobalEventConfig.EventId_Level_Restart);
+        var root = new GameObject("Menu", null, new RectTransform());
+        var menu = root.AddComponent<ItemGameSetting>();
+        menu.bgRect = (RectTransform)root.Transform;
+        menu.canvasGroup = root.AddComponent<CanvasGroup>();
+        menu.restartBtn = new GameObject("Restart", root.Transform, new RectTransform()).AddComponent<AButton>();
+        menu.audioBtn = new GameObject("Audio", root.Transform, new RectTransform()).AddComponent<AButton>();
+        new GameObject("Close", menu.audioBtn.Transform, new RectTransform());
+        menu.Awake();
+        menu.Init();
+        g.Host.Seconds(0.3f);
+        Assert.False(root.ActiveSelf || menu.IsPlaying || menu.IsShow);
+
+        menu.Click();
+        g.Host.Seconds(0.1f);
+        menu.Click();
+        Assert.True(menu.IsPlaying);
+        g.Host.Seconds(0.3f);
+        Assert.True(menu.IsShow && !menu.IsPlaying && root.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector2(94, 338), menu.bgRect.SizeDelta);
+        Assert.Equal(1f, menu.canvasGroup.Alpha, 3);
+
+        menu.audioBtn.TouchCallback();
+        Assert.True(menu.audioBtn.Transform.Find("Close").GameObject.ActiveSelf);
+        menu.restartBtn.TouchCallback();
+        g.Host.Seconds(0.3f);
+        Assert.Equal(0, Assert.Single(restarts));
+        Assert.False(root.ActiveSelf || menu.IsShow);
+        menu.Click();
+        g.Host.Seconds(0.4f);
+        Assert.True(menu.IsShow);
+        GameObject.Destroy(root);
+    }
 }
