@@ -117,6 +117,35 @@ public static class UiIcons
         .Fill(Line(80, 34, 80, 94, 26), Color.White)
         .Fill(Circle(80, 126, 15), Color.White));
 
+    /// <summary>Two beamed quavers: the music switch.</summary>
+    public static Sprite Music => Get("icon_music", p => p
+        .Fill(Line(62, 120, 62, 46, 14), Color.White)
+        .Fill(Line(122, 106, 122, 32, 14), Color.White)
+        .Fill(Line(62, 46, 122, 32, 24), Color.White)
+        .Fill(Circle(48, 122, 20), Color.White)
+        .Fill(Circle(108, 108, 20), Color.White));
+
+    /// <summary>A loudspeaker with two sound waves: the effects switch.</summary>
+    public static Sprite Speaker => Get("icon_speaker", p => p
+        .Fill(RoundRect(40, 80, 32, 44, 6), Color.White)
+        .Fill(Triangle(new Vector2(40, 80), new Vector2(90, 34), new Vector2(90, 126)), Color.White)
+        .Fill(Arc(94, 80, 26, 12, -50, 50), Color.White)
+        .Fill(Arc(94, 80, 50, 12, -50, 50), Color.White));
+
+    /// <summary>A phone shaking between two pairs of lines: the vibration switch.</summary>
+    public static Sprite Vibrate => Get("icon_vibrate", p => p
+        .Fill(RoundRect(80, 80, 56, 100, 12), Color.White)
+        .Erase(RoundRect(80, 76, 36, 68, 4))
+        .Fill(Line(28, 56, 28, 104, 10), Color.White)
+        .Fill(Line(132, 56, 132, 104, 10), Color.White)
+        .Fill(Line(10, 66, 10, 94, 10), Color.White)
+        .Fill(Line(150, 66, 150, 94, 10), Color.White));
+
+    /// <summary>A tick: the chosen row.</summary>
+    public static Sprite Tick => Get("icon_tick", p => p
+        .Fill(Line(38, 84, 68, 114, 24), Color.White)
+        .Fill(Line(68, 114, 124, 50, 24), Color.White));
+
     static SpritePainter logoBase;
 
     /// <summary>The game's emblem in colour: a ball of yarn with a knitting needle, ringed in a language's accent.</summary>
