@@ -22,7 +22,7 @@ public sealed class UIGuidePageTemplate : IContentRegistrar
 
         var points = UiKit.Fill("Points", panel);
         UiKit.Rect("MTop", points, new Vector2(10, 10), new Vector2(0, 560));
-        UiKit.Rect("MMiddle", points, new Vector2(10, 10), new Vector2(0, 60));
+        UiKit.Rect("MMiddle", points, new Vector2(10, 10), new Vector2(0, -50));
         UiKit.Rect("MBottom", points, new Vector2(10, 10), new Vector2(0, -520));
 
         var tips = UiKit.Rect("Tips", panel, new Vector2(820, 130));
