@@ -7,7 +7,8 @@ namespace Game.Tests;
 /// <summary>
 /// Plays a board the way a careful player would: when no car is on its way to a place and a place
 /// is free, it taps the free car (nothing ahead of it) whose colour the waiting passengers need
-/// soonest, at the car's point on the screen (never one under a button).
+/// soonest, at the car's point on the screen (never one under a button). While the tutorial runs it
+/// taps the car the finger points at, and waits while the finger points at none.
 /// </summary>
 public sealed class PlayBot
 {
@@ -29,7 +30,7 @@ public sealed class PlayBot
         var lm = LevelManager.Instance;
         if (!lm || lm.IsLevelLoading || lm.IsComplete || lm.IsPause || !GlobalConfig.IsTouch) return false;
         if (host.Pointer.IsHeld || AnyCarDriving(lm) || !lm.HasPlace()) return false;
-        var car = PickCar(lm);
+        var car = GuideController.Instance.IsGuiding ? PointedCar() : PickCar(lm);
         if (car == null) return false;
         LastTap = ScreenPoint(lm, car);
         host.Pointer.Tap(LastTap);
@@ -41,6 +42,14 @@ public sealed class PlayBot
     {
         var screen = lm.MainCamera.WorldToScreenPoint(car.Transform.Position + new Vector3(0, 0.3f, 0));
         return new Vector2(screen.X, screen.Y);
+    }
+
+    static BusEntity PointedCar()
+    {
+        var ui = Tolva.UI.UIManager.Instance;
+        var page = ui ? ui.GetView(UIConfig.UIGuidePage) as UIGuidePage : null;
+        var target = page && page.IsFingerShown ? page.FingerTarget : null;
+        return target != null ? target.GameObject.GetComponent<BusEntity>() : null;
     }
 
     static bool AnyCarDriving(LevelManager lm)

@@ -162,6 +162,7 @@ public partial class LevelManager
 
     void BuildBoard(int level, Game_LevelCfg row, LevelEditorInfo info)
     {
+        levelEditorInfo = info;
         SetColorTable(info.LevelColors);
         PlaceLooseCars(info.BusEntityInfos);
         PlaceFigures(info.ModelIds);

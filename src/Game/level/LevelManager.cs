@@ -34,6 +34,8 @@ public partial class LevelManager : MonoSingleton<LevelManager>
     [NonSerialized] public ModelRT modelRT;
     [NonSerialized] public Transform wayPointParent;
     [NonSerialized] public CharacterSystem mCharacterSystem;
+    /// <summary>The level file of the level on the board.</summary>
+    [NonSerialized] public LevelEditorInfo levelEditorInfo;
     [NonSerialized] public Dictionary<string, int> colorMap = new();
     [NonSerialized] public List<MatchColorType> cacheMatchColorTypeList = new();
     [NonSerialized] public Dictionary<int, GameObject> envCacheDic = new();

@@ -146,6 +146,28 @@ public static class UiIcons
         .Fill(Line(38, 84, 68, 114, 24), Color.White)
         .Fill(Line(68, 114, 124, 50, 24), Color.White));
 
+    /// <summary>
+    /// A hand pointing up with its index finger, in colour (white with a dark rim, to read on any
+    /// board). The fingertip is at <see cref="FingerTip"/>.
+    /// </summary>
+    public static Sprite Finger => Get("icon_finger", p =>
+    {
+        var hand = Union(
+            Line(62, 16, 62, 84, 28),
+            RoundRect(88, 114, 84, 76, 28),
+            Circle(86, 82, 14), Circle(108, 86, 14), Circle(126, 94, 13),
+            Line(54, 116, 38, 92, 24),
+            RoundRect(96, 150, 56, 24, 8));
+        p.Fill(q => hand(q) - 6, UiKit.Ink)
+         .Fill(hand, Color.White)
+         .Fill(Line(72, 84, 72, 96, 4), new Color(0.8f, 0.78f, 0.82f))
+         .Fill(Line(97, 92, 97, 102, 4), new Color(0.8f, 0.78f, 0.82f))
+         .Fill(RoundRect(96, 150, 56, 10, 4), UiKit.Coral);
+    });
+
+    /// <summary>Where the fingertip of <see cref="Finger"/> is, as a share of the sprite from its bottom left.</summary>
+    public static readonly Vector2 FingerTip = new(62f / Design, 1f - 4f / Design);
+
     static SpritePainter logoBase;
 
     /// <summary>The game's emblem in colour: a ball of yarn with a knitting needle, ringed in a language's accent.</summary>
