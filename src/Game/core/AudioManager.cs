@@ -99,7 +99,7 @@ public sealed partial class AudioManager : MonoSingleton<AudioManager>, IManager
     public void PlayAudio(int id, int loopNum, float delay, Action<AudioMono> callback)
     {
         var row = Row(id);
-        Log.Info("audio id:" + id + "cfg is null:" + row);
+        if (Log.Enabled || Log.Forced) Log.Info("audio id:" + id + "cfg is null:" + row);
         if (row == null) return;
         PlayAudio(row.audio_path, row.isLoop == 1 ? 0 : loopNum, delay, row.volume, callback);
     }
