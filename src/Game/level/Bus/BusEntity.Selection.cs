@@ -109,8 +109,8 @@ public partial class BusEntity
         Publish(GameGlobalEventConfig.EventId_PlayAudio, CarCollisionSound);
         Transform.EulerAngles = angle;
         Transform.MoveTo(pos, 0.5f);
-        yield return new WaitForSeconds(0.5f);
-        yield return new WaitForSeconds(0.5f);
+        yield return HalfSecond;
+        yield return HalfSecond;
         cb?.Invoke();
     }
 
