@@ -114,6 +114,12 @@ public sealed partial class AudioManager : MonoSingleton<AudioManager>, IManager
             callback?.Invoke(mono);
             return;
         }
+        LoadAndPlay(path, loopNum, delay, volume, callback);
+    }
+
+    // Apart so that the closure is only built on a cache miss, not on every sound played.
+    void LoadAndPlay(string path, int loopNum, float delay, float volume, Action<AudioMono> callback)
+    {
         LoadAudio(path, loaded =>
         {
             if (loaded == null) return;
