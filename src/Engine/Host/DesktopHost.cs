@@ -40,7 +40,7 @@ public sealed class DesktopHost : IHostBridge, IHostObject, IEngineModule, IDisp
     {
         if (_recent.Count == RecentLimit) _recent.Dequeue();
         _recent.Enqueue(call);
-        Log.Info("Host: " + call);
+        if (Log.Enabled || Log.Forced) Log.Info("Host: " + call);
         switch (call.Method)
         {
             case "showReward": ShowReward(call.Arg(0)); break;

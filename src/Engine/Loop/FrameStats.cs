@@ -45,6 +45,7 @@ public sealed class FrameStats
             ["drawMsMedian"] = Pct(d, 0.5), ["drawMsP99"] = Pct(d, 0.99),
             ["allocBytesPerFrameMedian"] = Pct(a, 0.5), ["allocBytesPerFrameMean"] = a.Count == 0 ? 0 : a.Average(),
             ["allocBytesPerFrameMax"] = a.Count == 0 ? 0 : a.Max(),
+            ["allocatingFrameShare"] = a.Count == 0 ? 0 : a.Count(x => x > 0) / (double)a.Count,
         };
         File.WriteAllText(path, JsonSerializer.Serialize(o, new JsonSerializerOptions { WriteIndented = true }));
     }

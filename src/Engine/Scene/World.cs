@@ -94,11 +94,26 @@ public static class World
     {
         if (!go.InWorld) return;
         if (_batchDepth > 0) { _batched.Add(go); return; }
-        var list = new List<Component>();
-        CollectActive(go, list);
-        foreach (var c in list) if (!c.Awoken && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
-        foreach (var c in list)
-            if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) Enable(c);
+        var list = RentList();
+        try
+        {
+            CollectActive(go, list);
+            foreach (var c in list) if (!c.Awoken && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
+            foreach (var c in list)
+                if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) Enable(c);
+        }
+        finally { ReturnList(list); }
+    }
+
+    /// <summary>Scratch lists for activation walks; a stack because OnEnable/OnDisable may activate other objects.</summary>
+    static readonly Stack<List<Component>> _scratchLists = new();
+
+    static List<Component> RentList() => _scratchLists.Count > 0 ? _scratchLists.Pop() : new List<Component>(16);
+
+    static void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _scratchLists.Push(list);
     }
 
     static void CollectActive(GameObject go, List<Component> list)
@@ -119,9 +134,13 @@ public static class World
     internal static void Deactivate(GameObject go)
     {
         if (!go.InWorld) return;
-        var list = new List<Component>();
-        CollectAll(go, list);
-        foreach (var c in list) if (c.EnabledCalled) Disable(c);
+        var list = RentList();
+        try
+        {
+            CollectAll(go, list);
+            foreach (var c in list) if (c.EnabledCalled) Disable(c);
+        }
+        finally { ReturnList(list); }
     }
 
     internal static void OnEnabledChanged(Component c)
@@ -314,11 +333,15 @@ public static class World
 
     static void DestroyObject(GameObject go)
     {
-        var list = new List<Component>();
-        CollectAll(go, list);
-        foreach (var c in list) if (c.EnabledCalled) Disable(c);
-        foreach (var c in list)
-            if (c.Awoken) { try { c.OnDestroy(); } catch (Exception e) { Log.Error($"OnDestroy of {c} failed: {e}"); } }
+        var list = RentList();
+        try
+        {
+            CollectAll(go, list);
+            foreach (var c in list) if (c.EnabledCalled) Disable(c);
+            foreach (var c in list)
+                if (c.Awoken) { try { c.OnDestroy(); } catch (Exception e) { Log.Error($"OnDestroy of {c} failed: {e}"); } }
+        }
+        finally { ReturnList(list); }
         MarkDestroyed(go);
         go.Transform.DetachRaw();
         _roots.Remove(go);

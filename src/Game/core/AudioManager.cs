@@ -99,7 +99,7 @@ public sealed partial class AudioManager : MonoSingleton<AudioManager>, IManager
     public void PlayAudio(int id, int loopNum, float delay, Action<AudioMono> callback)
     {
         var row = Row(id);
-        Log.Info("audio id:" + id + "cfg is null:" + row);
+        if (Log.Enabled || Log.Forced) Log.Info("audio id:" + id + "cfg is null:" + row);
         if (row == null) return;
         PlayAudio(row.audio_path, row.isLoop == 1 ? 0 : loopNum, delay, row.volume, callback);
     }
@@ -114,6 +114,12 @@ public sealed partial class AudioManager : MonoSingleton<AudioManager>, IManager
             callback?.Invoke(mono);
             return;
         }
+        LoadAndPlay(path, loopNum, delay, volume, callback);
+    }
+
+    // Apart so that the closure is only built on a cache miss, not on every sound played.
+    void LoadAndPlay(string path, int loopNum, float delay, float volume, Action<AudioMono> callback)
+    {
         LoadAudio(path, loaded =>
         {
             if (loaded == null) return;

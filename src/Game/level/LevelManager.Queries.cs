@@ -126,7 +126,7 @@ public partial class LevelManager
     public float GetLevelProgress()
     {
         if (totalBusNum <= 0) return 0f;
-        Log.Info($"完成数量:{cacheBusNum},总数量:{totalBusNum}");
+        if (Log.Enabled || Log.Forced) Log.Info($"完成数量:{cacheBusNum},总数量:{totalBusNum}");
         return (float)cacheBusNum / totalBusNum;
     }
 

@@ -75,7 +75,7 @@ public partial class LevelManager
         lastTouchPos = new System.Numerics.Vector3(pointer.X, pointer.Y, 0);
         if (!Physics.Raycast(camera.ScreenPointToRay(pointer), out rayHit, float.PositiveInfinity, BusLayerMask)) return;
         var hitObject = rayHit.Collider.GameObject;
-        Log.Info("点击目标" + hitObject.Name);
+        if (Log.Enabled || Log.Forced) Log.Info("点击目标" + hitObject.Name);
         var car = hitObject.GetComponent<BusEntity>();
         if (car == null) return;
         if (!GuideController.Instance.IsGuiding)

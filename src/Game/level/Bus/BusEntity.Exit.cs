@@ -66,7 +66,7 @@ public partial class BusEntity
         while (LevelGlobal.IsBusOutMoving) yield return null;
         LevelGlobal.IsBusOutMoving = true;
         holdsExitTurn = true;
-        yield return new WaitForSeconds(0.5f);
+        yield return HalfSecond;
 
         Publish(GameGlobalEventConfig.EventId_PlayAudio, BusRemoveSound);
         onYarnLine ??= YarnLine;

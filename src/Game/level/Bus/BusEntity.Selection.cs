@@ -31,7 +31,7 @@ public partial class BusEntity
         }
         SetCachePlaceStation(place);
         SendTrigger(FSM_Bus_Idle.TriggerSelected);
-        TolvaLogger.Log(Tag, "点击 " + Name);
+        if (Log.Enabled || Log.Forced) TolvaLogger.Log(Tag, "点击 " + Name);
         if (GlobalConfig.LastLoadingTime_TouchNail > 0)
         {
             GameTrackEvent.TrackEvent(GameTrackEventConfig.Time_click,
@@ -52,7 +52,7 @@ public partial class BusEntity
             return;
         }
         SendTrigger(FSM_Bus_Idle.TriggerDrop);
-        TolvaLogger.Log(Tag, "点击 " + Name);
+        if (Log.Enabled || Log.Forced) TolvaLogger.Log(Tag, "点击 " + Name);
     }
 
     // ---------- place links ----------
@@ -109,8 +109,8 @@ public partial class BusEntity
         Publish(GameGlobalEventConfig.EventId_PlayAudio, CarCollisionSound);
         Transform.EulerAngles = angle;
         Transform.MoveTo(pos, 0.5f);
-        yield return new WaitForSeconds(0.5f);
-        yield return new WaitForSeconds(0.5f);
+        yield return HalfSecond;
+        yield return HalfSecond;
         cb?.Invoke();
     }
 

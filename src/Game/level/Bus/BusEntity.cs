@@ -16,6 +16,8 @@ public partial class BusEntity : PersonWalker
 {
     const string Tag = "Bus";
     static readonly int BusLayer = Layers.NameToLayer("Bus");
+    /// <summary>Shared by the exit and bump routines; a wait holds only its length.</summary>
+    static readonly WaitForSeconds HalfSecond = new(0.5f);
     static readonly int StationLayer = Layers.NameToLayer("Station");
 
     public int id;

@@ -12,6 +12,7 @@ public sealed class Character
     const float SeatSoundDistance = 1.0f;
     const int SeatSoundId = 2002;
     static readonly object SeatSoundPayload = SeatSoundId;
+    static readonly WaitForSeconds QueueAdvanceDelay = new(0.1f);
     static readonly Quaternion SeatedRotation = MathEx.Euler(-49.251f, -26.39f, 13.185f);
 
     public GameObject gameObject;
@@ -242,7 +243,7 @@ public sealed class Character
     public IEnumerator Move()
     {
         MoveAlongPath(runPath, 0.8f);
-        yield return new WaitForSeconds(0.1f);
+        yield return QueueAdvanceDelay;
         boardingRoutine = null;
         system.RepositionPlayers(null);
     }

@@ -117,7 +117,7 @@ public abstract class StationEntity : EntityBase
             var car = hit.Collider != null ? hit.Collider.GetComponentInParent<BusEntity>() : null;
             if (car == null || editorCacheBusList.Contains(car)) continue;
             editorCacheBusList.Add(car);
-            TolvaLogger.Log(Tag, car.Name + "...");
+            if (Log.Enabled || Log.Forced) TolvaLogger.Log(Tag, car.Name + "...");
         }
         castHits.Clear();
     }

@@ -7,6 +7,7 @@ public sealed class LineManager : Singleton<LineManager>
 {
     public readonly Queue<YarnLine> mFreeQueue = new();
     public readonly List<YarnLine> mBusyLines = new();
+    static readonly object BoxedFalse = false;
 
     /// <summary>Hands out the oldest pooled strand at once, or a new one when it has been made.</summary>
     public void GetFreeLine(Action<YarnLine> lineCallback)
@@ -19,6 +20,12 @@ public sealed class LineManager : Singleton<LineManager>
             lineCallback?.Invoke(line);
             return;
         }
+        LoadNewLine(lineCallback);
+    }
+
+    // Apart so that the closure is only built when a strand must be made, not on every hand-out.
+    void LoadNewLine(Action<YarnLine> lineCallback)
+    {
         ResHelper.LoadYarnLine(line =>
         {
             if (line == null)
@@ -37,7 +44,7 @@ public sealed class LineManager : Singleton<LineManager>
         if (!mBusyLines.Remove(line) || mBusyLines.Count > 0) return;
         var bus = PubSubManager.Instance;
         if (!bus) return;
-        bus.Publish(GameGlobalEventConfig.EventId_GameController_DrawAnimation, false);
+        bus.Publish(GameGlobalEventConfig.EventId_GameController_DrawAnimation, BoxedFalse);
         bus.Publish(GameGlobalEventConfig.EventId_GameController_ResetRotation, null);
     }
 
