@@ -64,10 +64,18 @@ public sealed class ParticleEffect : Component
     {
         IsPlaying = true; _emitting = true; Elapsed = 0; _count = 0; _rateCarry = 0;
         if (_random == 0) { _seeds = _seeds * 1664525u + 1013904223u; _random = _seeds | 1u; }
+        EnsureCapacity();
+        Emit(Burst);
+    }
+
+    /// <summary>Copies size their buffers when they are made (at a level's load), not at their first play.</summary>
+    public override void OnCloned(Component original) => EnsureCapacity();
+
+    void EnsureCapacity()
+    {
         int cycles = Loop && Duration > 0 ? (int)MathF.Ceiling(Lifetime / Duration) + 1 : 1;
         int capacity = Math.Max(0, Burst) * cycles + (int)MathF.Ceiling(MathF.Max(0, Rate) * Lifetime) + 4;
         if (_particles.Length < capacity) { _particles = new Particle[capacity]; _tints = new Color[capacity]; }
-        Emit(Burst);
     }
 
     /// <summary>Stops emitting and clears the particles.</summary>
