@@ -24,13 +24,16 @@ public sealed class FigureTemplates : IContentRegistrar
         }
     }
 
+    /// <summary>Figures are modelled small; on the turntable (and in the studio) they show this much larger.</summary>
+    public const float DisplayScale = 1.5f;
+
     /// <summary>The placement record written to "model_{id}.txt".</summary>
     public static ModelEditorInfo Placement(FigureDesign d) => new()
     {
         id = d.Id,
         localPos = [0, 0, 0],
         angle = [(int)Angle.X, (int)Angle.Y, (int)Angle.Z],
-        scale = d.Scale,
+        scale = MathF.Round(d.Scale * DisplayScale, 3),
         animalPos = [AnimalPos.X, AnimalPos.Y, AnimalPos.Z],
     };
 

@@ -228,7 +228,9 @@ public sealed class LevelManagerTemplate : IContentRegistrar
         var go = Empty("ModelRT", parent, StudioPosition);
         var rt = go.AddComponent<ModelRT>();
         rt.modelParent = Empty("Anchor", go.Transform).Transform;
-        var camGo = Empty("Camera", go.Transform, new Vector3(0, 1.5f, -7f));
+        // Framed for a figure at its turntable size (FigureTemplates.DisplayScale).
+        float d = FigureTemplates.DisplayScale;
+        var camGo = Empty("Camera", go.Transform, new Vector3(0, 1.5f * d, -7f * d));
         camGo.Transform.LocalRotation = MathEx.Euler(8, 0, 0);
         var cam = camGo.AddComponent<Camera>();
         cam.Orthographic = false;
