@@ -1,6 +1,6 @@
 using Engine;
 
-/// <summary>Per-axis setters of a transform's world position, local position and local scale; each keeps the other two axes.</summary>
+/// <summary>Per-axis setters of a transform's world position, local position, local scale and a rectangle's anchored position; each keeps the other axes.</summary>
 public static class TransformExtensions
 {
     public static void SetPositionX(this Transform t, float x) { var p = t.Position; p.X = x; t.Position = p; }
@@ -12,4 +12,6 @@ public static class TransformExtensions
     public static void SetLocalScaleX(this Transform t, float x) { var s = t.LocalScale; s.X = x; t.LocalScale = s; }
     public static void SetLocalScaleY(this Transform t, float y) { var s = t.LocalScale; s.Y = y; t.LocalScale = s; }
     public static void SetLocalScaleZ(this Transform t, float z) { var s = t.LocalScale; s.Z = z; t.LocalScale = s; }
+    public static void SetAnchorPositionX(this RectTransform t, float x) { var p = t.AnchoredPosition; p.X = x; t.AnchoredPosition = p; }
+    public static void SetAnchorPositionY(this RectTransform t, float y) { var p = t.AnchoredPosition; p.Y = y; t.AnchoredPosition = p; }
 }
