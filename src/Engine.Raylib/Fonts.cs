@@ -62,14 +62,6 @@ public static class Fonts
     /// <summary>The font of every text: Latin and CJK glyphs in one atlas.</summary>
     public static Font Font { get { if (!_loaded) Flush(); return _font; } }
 
-    /// <summary>Width and height in pixels of a single-line text at a pixel size.</summary>
-    public static Vector2 Measure(string text, float size)
-    {
-        Require(text);
-        if (!_loaded) Flush();
-        return Raylib.MeasureTextEx(_font, text ?? "", size, SpacingFor(size));
-    }
-
     /// <summary>Draws a single-line text with its top-left corner at a pixel position (y down).</summary>
     public static void Draw(string text, Vector2 topLeft, float size, Color color)
     {

@@ -11,7 +11,6 @@ public static class RoutineScheduler
     static readonly List<Routine> _running = new();
     static readonly List<Routine> _endOfFrame = new();
     static readonly List<Routine> _fixed = new();
-    static int _depth;
 
     /// <summary>Number of routines that have not ended.</summary>
     public static int Count { get { int n = 0; foreach (var r in _running) if (!r.IsDone) n++; return n; } }
@@ -44,27 +43,22 @@ public static class RoutineScheduler
     /// <summary>Runs the routine until its next wait.</summary>
     static void Advance(Routine r)
     {
-        _depth++;
-        try
+        while (!r.IsDone && r.Stack.Count > 0)
         {
-            while (!r.IsDone && r.Stack.Count > 0)
+            var top = r.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
             {
-                var top = r.Stack.Peek();
-                bool moved;
-                try { moved = top.MoveNext(); }
-                catch (Exception e)
-                {
-                    Log.Error($"Routine on {r.Host} failed: {e}");
-                    r.Stop();
-                    break;
-                }
-                if (r.IsDone) break;
-                if (!moved) { r.Stack.Pop(); continue; }
-                if (SetWait(r, top.Current)) return;
+                Log.Error($"Routine on {r.Host} failed: {e}");
+                r.Stop();
+                break;
             }
-            Finish(r);
+            if (r.IsDone) break;
+            if (!moved) { r.Stack.Pop(); continue; }
+            if (SetWait(r, top.Current)) return;
         }
-        finally { _depth--; }
+        Finish(r);
     }
 
     static void Finish(Routine r)

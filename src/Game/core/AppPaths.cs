@@ -10,8 +10,6 @@ public static class AppPaths
     public static string AssetsRoot => _assetsRoot ??= FindAssets();
     static string _assetsRoot;
 
-    public static void SetAssetsRoot(string path) => _assetsRoot = path;
-
     static string FindAssets()
     {
         var env = Environment.GetEnvironmentVariable("PLIMSY_ASSETS");

@@ -14,7 +14,7 @@ public static class MathUtil
     public static Vector3 Bezier3(Vector3 startPos, Vector3 controlPos1, Vector3 controlPos2, Vector3 endPos, float t)
     {
         float u = 1 - t;
-        return u * u * u * startPos + 3 * t * u * u * controlPos1 + 3 * t * t * u * controlPos2 + t * t * t * endPos;
+        return u * u * u * startPos + 3 * u * u * t * controlPos1 + 3 * u * t * t * controlPos2 + t * t * t * endPos;
     }
 
     /// <summary>count points of the quadratic curve at t = k / count, k = 1 .. count: the start is left out.</summary>
