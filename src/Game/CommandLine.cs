@@ -5,7 +5,7 @@ namespace Tolva;
 /// <summary>The parsed command line.</summary>
 public sealed class CommandLine
 {
-    public bool Headless, Help, ForceLog;
+    public bool Headless, Help, ForceLog, Gm;
     public int Frames;
     public int? Seed;
     /// <summary>Window size in pixels; 540x960 unless --window says otherwise.</summary>
@@ -32,6 +32,7 @@ public sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--log": o.ForceLog = true; break;
+                case "--gm": o.Gm = true; break;
                 case "--frames":
                 {
                     var v = Value();
