@@ -81,7 +81,8 @@ public sealed class LevelManagerTemplate : IContentRegistrar
         var clips = anim.AddComponent<ClipPlayer>();
         clips.Clips.Add(CarTemplates.Clip("click", 0.3f, scales: [Vector3.One, new(1.08f, 0.92f, 1.08f), Vector3.One]));
         clips.Clips.Add(CarTemplates.Clip("sustain", 0.6f, scales: [Vector3.One, new(1.03f, 1.03f, 1.03f), Vector3.One], loop: true));
-        Empty("Bone001", anim.Transform);
+        // Larger than placed, so the figure reads from a desktop player's distance (the studio copy keeps the placed size).
+        Empty("Bone001", anim.Transform).Transform.LocalScale = new Vector3(FigureBoost);
         return model.Transform;
     }
 
