@@ -45,8 +45,11 @@ public sealed class LevelManagerTemplate : IContentRegistrar
         Empty("CharacterGroup", t);
 
         var labels = Empty("Labels", t);
-        lm.levelText = Label(labels.Transform, "LevelText", new Vector3(2.75f, 0.25f, QueueRowsZ[0] + 0.05f), "", 0.32f);
+        // Four ideographs at most ("等候乘客"); never under 15 px high, where their strokes run together.
+        lm.levelText = Label(labels.Transform, "LevelText", new Vector3(2.6f, 0.25f, QueueRowsZ[0] + 0.05f), "", 0.36f);
+        lm.levelText.MinPixelSize = 15;
         lm.levelNum = Label(labels.Transform, "LevelNum", new Vector3(3.95f, 0.25f, QueueRowsZ[0] + 0.05f), "0", 0.45f);
+        lm.levelNum.MinPixelSize = 15;
 
         var hit = Burst("HitEffect", t, Vector3.Zero, new Color(1f, 0.9f, 0.4f), count: 18);
         lm.hitEffect = hit.Transform;
