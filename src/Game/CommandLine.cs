@@ -7,6 +7,8 @@ public sealed class CommandLine
 {
     public bool Headless, Help, ForceLog;
     public int Frames;
+    /// <summary>Frames left out of the statistics at the start, and frames counted after them (0: all).</summary>
+    public int StatsFrom = 120, StatsCount;
     public int? Seed;
     public string Screenshot, DataDir, InputFile, StatsFile;
 
@@ -41,6 +43,15 @@ public sealed class CommandLine
                     if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
                     { error = $"--seed needs a whole number, got \"{v}\""; return false; }
                     o.Seed = s;
+                    break;
+                }
+                case "--stats-from":
+                case "--stats-count":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                    { error = $"{a} needs a whole number, got \"{v}\""; return false; }
+                    if (a == "--stats-from") o.StatsFrom = n; else o.StatsCount = n;
                     break;
                 }
                 case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file name"; return false; } break;

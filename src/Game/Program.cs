@@ -21,6 +21,8 @@ public static class Program
           --input FILE       script of timed pointer events ("<seconds> <down|move|up|tap> <x> <y>")
           --log              keep the log on whatever the remote configuration says
           --stats FILE       write frame-time and allocation statistics as JSON at exit
+          --stats-from N     leave the first N frames out of the statistics (default 120)
+          --stats-count N    count only N frames after those (default: all)
           --help             show this text
         """;
 
@@ -72,7 +74,7 @@ public static class Program
             if (!File.Exists(o.InputFile)) { Console.Error.WriteLine($"Input script not found: {o.InputFile}"); return 2; }
             Input.Source = ScriptedPointer.FromFile(o.InputFile);
         }
-        if (o.StatsFile != null) Runtime.Stats = new FrameStats();
+        if (o.StatsFile != null) Runtime.Stats = new FrameStats { WarmupFrames = o.StatsFrom, MeasuredFrames = o.StatsCount };
         IAdPresenter ads = backend.Headless ? new PolicyAdPresenter() : new StandInAdPresenter();
         if (ads is StandInAdPresenter standIn) HostOverlay.Register(standIn);
         using var host = DesktopHostSetup.Install(ads);
