@@ -113,7 +113,13 @@ public partial class LevelManager
         yield return WaitForEndOfFrame.Instance;
 
         LogStep("=>加载预制体耗时：{0}");
-        BuildBoard(level, row, info);
+        try { BuildBoard(level, row, info); }
+        catch (Exception e)
+        {
+            // A failure here would end the routine silently and leave the loading screen up.
+            AbortLoad(level, loadedCB, $"关卡构建失败 {row.cfgName}: {e}");
+            yield break;
+        }
 
         float elapsed = Time.RealtimeSinceStartup - startTime;
         if (elapsed < MinLoadSeconds) yield return new WaitForSeconds(MinLoadSeconds - elapsed);
