@@ -75,7 +75,8 @@ public static class Program
             Input.Source = ScriptedPointer.FromFile(o.InputFile);
         }
         if (o.StatsFile != null) Runtime.Stats = new FrameStats { WarmupFrames = o.StatsFrom, MeasuredFrames = o.StatsCount };
-        IAdPresenter ads = backend.Headless ? new PolicyAdPresenter() : new StandInAdPresenter();
+        // A scripted run answers advertisements itself, as a headless one does, so a script plays alike in both.
+        IAdPresenter ads = backend.Headless || o.InputFile != null ? new PolicyAdPresenter() : new StandInAdPresenter();
         if (ads is StandInAdPresenter standIn) HostOverlay.Register(standIn);
         using var host = DesktopHostSetup.Install(ads);
 
