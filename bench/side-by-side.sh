@@ -18,11 +18,16 @@ ensure_display || exit 1
 export PLIMSY_MSAA="${PLIMSY_MSAA:-0}"
 
 out="$(mktemp -d)"
+# Taps recorded by the play bot for the code at hand, so changes to the cars or levels cannot leave
+# the measured frames on a blocked board.
+taps="$out/taps.txt"
+PLIMSY_RECORD_TAPS="$taps" dotnet test tests/Game.Tests -c Release --no-build -nologo -v q --filter BenchTapsTests >/dev/null \
+  || { echo "side-by-side.sh: the level-30 taps could not be recorded (dotnet test --filter BenchTapsTests)" >&2; exit 1; }
 game() { # <mode window|headless> <stats file>
   local d; d="$(mktemp -d)"; cp bench/play/settings-level30.json "$d/settings.json"
   local extra=(); [ "$1" = headless ] && extra=(--headless)
   dotnet src/Game/bin/Release/net10.0/Game.dll "${extra[@]}" --frames "$frames" --seed 3 --data-dir "$d" \
-    --input bench/play/level30-taps.txt --stats "$2" --stats-from "$from" --stats-count "$count" >/dev/null 2>&1
+    --input "$taps" --stats "$2" --stats-from "$from" --stats-count "$count" >/dev/null 2>&1
   rm -rf "$d"
 }
 raw() { # <single|instanced> <stats file>

@@ -10,15 +10,16 @@ using Xunit;
 namespace Game.Tests;
 
 /// <summary>
-/// The play benchmark (bench/side-by-side.sh) replays recorded taps on level 30 and measures frames
-/// 300 to 1000. The taps must keep the level going through them: a revive the game offers is taken
-/// (the revive button, then the advertisement, which a scripted run answers itself after half a
-/// second). When a change to the cars or the levels breaks the recording, record it again with the
-/// play bot: PLIMSY_RECORD_TAPS=$PWD/bench/play/level30-taps.txt ./test.sh --filter BenchTaps
+/// The play benchmark (bench/side-by-side.sh) replays taps on level 30 that the play bot records
+/// for the code at hand (PLIMSY_RECORD_TAPS names the file), and measures frames 300 to 1000. The
+/// taps must keep the level going through them: a revive the game offers is taken (the revive
+/// button, then the advertisement, which a scripted run answers itself after half a second).
 /// </summary>
 public class BenchTapsTests
 {
     const int MeasuredUntilFrame = 1000;
+    /// <summary>Frames the bot plays for a recording: 40 s, the longest run the benchmark makes.</summary>
+    const int RecordFrames = 2400;
     /// <summary>Where the window's slower start-up is over, so the first tap meets a ready board.</summary>
     const float FirstTapAt = 4f;
     /// <summary>Frames the board must stay settled before the recorder taps: slack for a window's uneven frames.</summary>
@@ -84,27 +85,32 @@ public class BenchTapsTests
     }
 
     [Fact]
-    public void The_recorded_level_30_taps_keep_the_level_in_play_through_the_measured_frames()
+    public void Taps_the_bot_records_on_level_30_replay_to_the_same_cars_and_keep_the_level_in_play()
     {
-        if (Environment.GetEnvironmentVariable("PLIMSY_RECORD_TAPS") is { Length: > 0 } path) Record(path);
+        var path = Environment.GetEnvironmentVariable("PLIMSY_RECORD_TAPS") is { Length: > 0 } p ? p : Path.GetTempFileName();
+        int recorded = Record(path);
         using var play = new Level30();
-        Input.Source = ScriptedPointer.FromFile(Path.Combine(PlayDir(), "level30-taps.txt"));
+        Input.Source = ScriptedPointer.FromFile(path);
         while (Time.FrameCount < MeasuredUntilFrame) play.Frame();
 
         Assert.Equal(30, LevelGlobal.Level);
-        Assert.True(play.Ends == 0 && play.Taps >= 6, $"the recorded taps no longer play level 30 (cars tapped {play.Taps}, ended {play.Ends}); record them again (see above)");
+        Assert.Equal(0, play.Ends);
+        Assert.True(play.Taps >= 6, $"only {play.Taps} cars tapped by frame {MeasuredUntilFrame}");
+        Assert.Equal(recorded, play.Taps);
     }
 
     /// <summary>Plays level 30 with the bot, tapping only on a settled board and taking each revive, and writes its taps.</summary>
-    static void Record(string path)
+    static int Record(string path)
     {
         using var play = new Level30();
         var bot = new PlayBot(play.Host);
         var taps = new StringBuilder("# level 30 played by the test bot (BenchTapsTests), revives taken; seconds since start-up, shifted so a slow window start-up is over; points from the top-left\n");
         float shift = float.NaN;
+        int tappedByFrame = 0;
+        // Times are cut, never rounded up, so a replay presses in the frame the bot did.
         void Note(Vector2 p) =>
-            taps.Append(string.Create(CultureInfo.InvariantCulture, $"{Time.RealtimeSinceStartup + shift:0.000} tap {p.X:0.0} {Screen.Height - p.Y:0.0}\n"));
-        for (int answered = 0, offered = 0, settled = 0; Time.FrameCount < MeasuredUntilFrame * 2 && play.Ends == 0;)
+            taps.Append(string.Create(CultureInfo.InvariantCulture, $"{Math.Floor((Time.RealtimeSinceStartup + shift) * 1000) / 1000:0.000} tap {p.X:0.0} {Screen.Height - p.Y:0.0}\n"));
+        for (int answered = 0, offered = 0, settled = 0; Time.FrameCount < RecordFrames && play.Ends == 0;)
         {
             if (play.Revives > answered && ++offered > SettledFrames * 3)
             {
@@ -122,8 +128,11 @@ public class BenchTapsTests
                 Note(bot.LastTap);
             }
             play.Frame();
+            // The script runs later by the shift: count what the replay will have tapped by its frame.
+            if (Time.FrameCount + (int)MathF.Round(shift * 60) == MeasuredUntilFrame) tappedByFrame = play.Taps;
         }
         File.WriteAllText(path, taps.ToString());
+        return tappedByFrame;
     }
 
     static bool Settled()
