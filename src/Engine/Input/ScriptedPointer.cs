@@ -44,6 +44,8 @@ public sealed class ScriptedPointer : IPointerSource
     }
 
     /// <summary>Moves the pointer to a point in engine screen space (origin bottom-left).</summary>
+    KeyMask _keysDown;
+
     public void MoveTo(Vector2 p) => _pos = p;
     public void Press(Vector2 p) { _pos = p; _held = true; }
     public void Release() => _held = false;
@@ -51,6 +53,10 @@ public sealed class ScriptedPointer : IPointerSource
     /// <summary>Presses now and releases two frames later.</summary>
     public void Tap(Vector2 p) { Press(p); _releaseInFrames = 2; }
     public void Type(string text) => _typed = text;
+    /// <summary>Presses keys in the next sample only.</summary>
+    public void PressKeys(KeyMask keys) => _keysDown |= keys;
+    /// <summary>Keys held from the next sample on, until changed.</summary>
+    public KeyMask HeldKeys { get; set; }
     public bool IsHeld => _held;
 
     public PointerSample Sample()
@@ -68,8 +74,9 @@ public sealed class ScriptedPointer : IPointerSource
                 case "tap": Tap(p); break;
             }
         }
-        var s = new PointerSample { Position = _pos, Held = _held, TouchCount = _held ? 1 : 0, Typed = _typed };
+        var s = new PointerSample { Position = _pos, Held = _held, TouchCount = _held ? 1 : 0, Typed = _typed, KeysDown = _keysDown, KeysHeld = HeldKeys | _keysDown };
         _typed = null;
+        _keysDown = KeyMask.None;
         return s;
     }
 }
