@@ -125,6 +125,29 @@ public class LevelManagerTests
         Assert.True(host.RunUntil(Ready, 900));
     }
 
+    [Fact]
+    public void A_large_level_builds_over_several_frames_with_every_car_and_passenger()
+    {
+        using var host = Started();
+        var lm = LevelManager.Instance;
+        const int cars = 450;
+        int id = AddLevel(92, Level(string.Join(",", Enumerable.Range(0, cars).Select(i =>
+            $$"""{"id": 1, "colorId": "A", "localPos": [{{i % 30 * 2}}, 0, {{i / 30 * 2}}], "totalStep": {{1 + i % 4}}}"""))));
+        lm.LoadLevel(id, false, null);
+        var partial = new HashSet<int>();
+        while (lm.IsLevelLoading && partial.Count < 1000)
+        {
+            host.Frames(1);
+            int n = lm.cacheBusEntityList.Count;
+            if (n > 0 && n < cars) partial.Add(n);
+        }
+        Assert.False(lm.IsLevelLoading);
+        Assert.True(partial.Count >= 3, "the board was built in one frame");
+        Assert.Equal(cars, lm.totalBusNum);
+        Assert.Equal(lm.GetBusEntityList().Sum(c => c.Slot), lm.CharacterSystem.TotalPeopleCount());
+        Assert.All(lm.GetBusEntityList(), c => Assert.True(c.IsInit));
+    }
+
     static bool UIManagerShows(string page) => Tolva.UI.UIManager.Instance.IsShowView(page);
 
     [Fact]
