@@ -16,10 +16,12 @@ public static class Program
           --headless         run without a window or audio device
           --frames N         quit after N frames
           --screenshot FILE  write the last frame as PNG (window only)
+          --window WxH       window size in pixels (default 540x960; the window stays resizable)
           --data-dir DIR     folder of the settings store, logs and analytics
           --seed N           seed of the random source
           --input FILE       script of timed pointer events ("<seconds> <down|move|up|tap> <x> <y>")
           --log              keep the log on whatever the remote configuration says
+          --gm               turn on the tester's debug page, as the remote configuration's GM 1 would
           --stats FILE       write frame-time and allocation statistics as JSON at exit
           --help             show this text
         """;
@@ -48,6 +50,7 @@ public static class Program
         catch (Exception e) { Console.Error.WriteLine($"Log file unavailable in {dataDir}: {e.Message}"); }
         Log.SetSinks(fileLog == null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), fileLog]);
         Log.Forced = o.ForceLog;
+        PlatformSettings.LocalGm = o.Gm;
         Rng.Seed(o.Seed ?? Environment.TickCount);
         Settings.Use(new FileSettingsStore(Path.Combine(dataDir, SettingsFileName)));
         AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
@@ -57,7 +60,7 @@ public static class Program
         if (o.Headless) { backend = new HeadlessBackend(); clock = new ManualClock(1f / 60f); }
         else
         {
-            try { backend = new RaylibBackend(GameName, 540, 960); }
+            try { backend = new RaylibBackend(GameName, o.WindowWidth, o.WindowHeight); }
             catch (Exception e)
             {
                 Console.Error.WriteLine($"No window could be opened ({e.Message}); use --headless or run under Xvfb.");
