@@ -22,6 +22,9 @@ public sealed class PlayBot
     /// <summary>Plays badly on purpose: taps the car whose colour is needed last, never the head's.</summary>
     public bool PickUnneeded { get; init; }
 
+    /// <summary>Taps the next car while others still drive to their places (a hurried player).</summary>
+    public bool Hurried { get; init; }
+
     public PlayBot(GameHost host) => this.host = host;
 
     /// <summary>Taps one car when the board is ready for it; true when it tapped.</summary>
@@ -29,7 +32,7 @@ public sealed class PlayBot
     {
         var lm = LevelManager.Instance;
         if (!lm || lm.IsLevelLoading || lm.IsComplete || lm.IsPause || !GlobalConfig.IsTouch) return false;
-        if (host.Pointer.IsHeld || AnyCarDriving(lm) || !lm.HasPlace()) return false;
+        if (host.Pointer.IsHeld || (!Hurried && AnyCarDriving(lm)) || !lm.HasPlace()) return false;
         var car = GuideController.Instance.IsGuiding ? PointedCar() : PickCar(lm);
         if (car == null) return false;
         LastTap = ScreenPoint(lm, car);
