@@ -109,7 +109,8 @@ public partial class LevelManager
 
     /// <summary>
     /// Advances to the next figure when the current one is filled, or when no car left can fill it
-    /// (a data fault, logged); at most one per call. Cars that waited for the next figure then leave.
+    /// (a data fault, logged); at most one per call. The finished figure stays until its last strand
+    /// has wound, then gives its place to the next one; cars that waited for that figure then leave.
     /// </summary>
     internal void CheckCureentModel()
     {
@@ -120,9 +121,15 @@ public partial class LevelManager
             if (CanStillBeFilled(current)) return;
             TolvaLogger.LogWarning(Tag, "模型无法完成，切换下一个：" + currentModelIndex);
         }
+        bool hasNext = currentModelIndex + 1 < cacheModelEntityList.Count;
+        if (hasNext && LineManager.Instance.HasBusyLine()) return;
         currentModelIndex++;
         current.HideParticles();
-        if (currentModelIndex < cacheModelEntityList.Count) cacheModelEntityList[currentModelIndex].Show(() => { });
+        if (hasNext)
+        {
+            current.Hide();
+            cacheModelEntityList[currentModelIndex].Show(() => { });
+        }
         LevelGlobal.OnModelComplete();
         ReleaseWaitingCars();
     }
