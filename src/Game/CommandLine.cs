@@ -8,6 +8,8 @@ public sealed class CommandLine
     public bool Headless, Help, ForceLog;
     public int Frames;
     public int? Seed;
+    /// <summary>The level id given to --edit-level: start the level editing scene instead of the game.</summary>
+    public int? EditLevel;
     public string Screenshot, DataDir, InputFile, StatsFile;
 
     /// <summary>Parses the arguments; on an unknown or malformed flag gives a message naming it.</summary>
@@ -41,6 +43,14 @@ public sealed class CommandLine
                     if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
                     { error = $"--seed needs a whole number, got \"{v}\""; return false; }
                     o.Seed = s;
+                    break;
+                }
+                case "--edit-level":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level))
+                    { error = $"--edit-level needs a level id (a whole number), got \"{v}\""; return false; }
+                    o.EditLevel = level;
                     break;
                 }
                 case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file name"; return false; } break;

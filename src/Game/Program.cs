@@ -21,6 +21,7 @@ public static class Program
           --input FILE       script of timed pointer events ("<seconds> <down|move|up|tap> <x> <y>")
           --log              keep the log on whatever the remote configuration says
           --stats FILE       write frame-time and allocation statistics as JSON at exit
+          --edit-level N     play level N in the level editing scene, without the start-up screen
           --help             show this text
         """;
 
@@ -78,7 +79,8 @@ public static class Program
         using var host = DesktopHostSetup.Install(ads);
 
         GameContent.RegisterAll();
-        SceneManager.LoadSceneNow(LauncherScene.First);
+        if (o.EditLevel is int level) LevelEditorScene.LoadNow(level);
+        else SceneManager.LoadSceneNow(LauncherScene.First);
         Runtime.Run(o.Frames);
 
         if (o.Screenshot != null)
