@@ -15,11 +15,11 @@ internal sealed class RaylibPointer : IPointerSource
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         _typed.Clear();
         for (int ch = Raylib.GetCharPressed(); ch > 0; ch = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(ch));
+        // Presses come from the key queue, so a key pressed and released within one frame still counts;
+        // a held Backspace repeats.
         var down = KeyMask.None; var heldKeys = KeyMask.None;
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) down |= KeyMask.Tab;
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) down |= KeyMask.Backspace;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) down |= KeyMask.Enter;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) down |= KeyMask.Escape;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) down |= MaskOf((KeyboardKey)key);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) down |= KeyMask.Backspace;
         if (Raylib.IsKeyDown(KeyboardKey.LeftShift)) heldKeys |= KeyMask.LeftShift;
         return new PointerSample
         {
@@ -31,4 +31,13 @@ internal sealed class RaylibPointer : IPointerSource
             KeysHeld = heldKeys,
         };
     }
+
+    static KeyMask MaskOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Tab => KeyMask.Tab,
+        KeyboardKey.Backspace => KeyMask.Backspace,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => KeyMask.Enter,
+        KeyboardKey.Escape => KeyMask.Escape,
+        _ => KeyMask.None,
+    };
 }

@@ -10,7 +10,9 @@ namespace Engine.RaylibBackend;
 /// order, then hierarchy), with rectangle masks as scissor boxes and canvas-group alpha. Images are
 /// plain or rounded rectangles or sprites (simple, nine-sliced, filled); raw images show render
 /// targets; texts are drawn glyph by glyph at the pen positions of the engine's advance model;
-/// other graphics draw their own meshes.
+/// other graphics, and graphics that carry a mesh modifier, draw their own meshes. A turned
+/// rectangle (an image, raw image or text under a rotated transform) is drawn unturned about its
+/// pivot with Raylib's matrix stack rotated around that point.
 /// </summary>
 public static class UiRenderer
 {
@@ -39,17 +41,20 @@ public static class UiRenderer
             var color = g.DrawColor;
             color.A *= it.GroupAlpha;
             if (color.A <= 0.001f) continue;
+            bool turned = false;
             try
             {
+                if (g.HasMeshModifier || g is not (Image or RawImage or Text)) { DrawMesh(g, it, color); continue; }
+                turned = BeginTurn(ref it);
                 switch (g)
                 {
                     case Image img: DrawImage(img, it, color); break;
                     case RawImage raw: DrawRaw(raw, it, color); break;
                     case Text text: DrawText(text, it, color); break;
-                    default: DrawMesh(g, it, color); break;
                 }
             }
             catch (Exception e) { Log.Error($"Drawing {g} failed: {e.Message}"); }
+            finally { if (turned) EndTurn(); }
         }
         SetScissor(false, default);
     }
@@ -212,7 +217,10 @@ public static class UiRenderer
         bool flipV = false;
         switch (g.MainTexture)
         {
-            case Sprite sp when TextureOf(sp) is Texture2D t: texId = t.Id; flipV = true; break;
+            case Sprite sp when TextureOf(sp) is Texture2D t:
+                texId = t.Id; flipV = true;
+                Raylib.SetTextureWrap(t, sp.WrapMode switch { TextureWrapMode.Clamp => TextureWrap.Clamp, TextureWrapMode.Mirror => TextureWrap.MirrorRepeat, _ => TextureWrap.Repeat });
+                break;
             case RenderTexture rtex when rtex.NativeHandle is RenderTexture2D rt: texId = rt.Texture.Id; break;
         }
         var m = it.LocalToScreen;
@@ -236,6 +244,41 @@ public static class UiRenderer
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---------- rotation ----------
+
+    /// <summary>
+    /// For a rotated item: replaces its matrix by the unrotated one (same pivot, same scale) and
+    /// turns Raylib's matrix stack about the pivot, so the rectangle drawing code serves as it is.
+    /// </summary>
+    static bool BeginTurn(ref UIDrawItem it)
+    {
+        var m = it.LocalToScreen;
+        float angle = MathF.Atan2(m.M12, m.M11);
+        if (MathF.Abs(angle) < 1e-4f) return false;
+        float sx = new Vector2(m.M11, m.M12).Length(), sy = new Vector2(m.M21, m.M22).Length();
+        // A mirrored y axis keeps its flip in the unrotated matrix.
+        if (m.M11 * m.M22 - m.M12 * m.M21 < 0) sy = -sy;
+        var pivot = new Vector2(m.M41, m.M42);
+        var flat = Matrix4x4.CreateScale(sx, sy, 1f) * Matrix4x4.CreateTranslation(pivot.X, pivot.Y, m.M43);
+        var rect = it.Graphic.RectTransform != null ? it.Graphic.RectTransform.Rect : default;
+        it.LocalToScreen = flat;
+        it.ScreenRect = UILayout.ScreenBounds(rect, flat);
+        Rlgl.DrawRenderBatchActive();
+        float py = Screen.Height - pivot.Y;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(pivot.X, py, 0);
+        // Engine angles turn counter-clockwise with y up; Raylib's screen runs y down.
+        Rlgl.Rotatef(-angle * MathEx.Rad2Deg, 0, 0, 1);
+        Rlgl.Translatef(-pivot.X, -py, 0);
+        return true;
+    }
+
+    static void EndTurn()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
     }
 
     // ---------- helpers ----------

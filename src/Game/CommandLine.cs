@@ -5,7 +5,7 @@ namespace Tolva;
 /// <summary>The parsed command line.</summary>
 public sealed class CommandLine
 {
-    public bool Headless, Help, ForceLog;
+    public bool Headless, Help, ForceLog, Gm;
     public int Frames;
     public int? Seed;
     /// <summary>The level id given to --edit-level: start the level editing scene instead of the game.</summary>
@@ -30,6 +30,7 @@ public sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--log": o.ForceLog = true; break;
+                case "--gm": o.Gm = true; break;
                 case "--frames":
                 {
                     var v = Value();

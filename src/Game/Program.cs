@@ -20,6 +20,7 @@ public static class Program
           --seed N           seed of the random source
           --input FILE       script of timed pointer events ("<seconds> <down|move|up|tap> <x> <y>")
           --log              keep the log on whatever the remote configuration says
+          --gm               turn on the tester's debug page, as the remote configuration's GM 1 would
           --stats FILE       write frame-time and allocation statistics as JSON at exit
           --edit-level N     play level N in the level editing scene, without the start-up screen
           --help             show this text
@@ -49,6 +50,7 @@ public static class Program
         catch (Exception e) { Console.Error.WriteLine($"Log file unavailable in {dataDir}: {e.Message}"); }
         Log.SetSinks(fileLog == null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), fileLog]);
         Log.Forced = o.ForceLog;
+        PlatformSettings.LocalGm = o.Gm;
         Rng.Seed(o.Seed ?? Environment.TickCount);
         Settings.Use(new FileSettingsStore(Path.Combine(dataDir, SettingsFileName)));
         AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;

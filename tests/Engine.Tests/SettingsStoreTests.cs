@@ -31,32 +31,60 @@ public class SettingsStoreTests
         Assert.Equal(["PlayerSaveData0", "Music", "volume", "tiny"], again.Keys);
     }
 
+    public static IEnumerable<object[]> DamagedFiles() =>
+    [
+        // name, file bytes, entries that must survive ("key=value"), the warning must name
+        ["truncated", Utf8("{\n  \"a\": \"1\",\n  \"b\": 2,\n  \"c\": \"thr"), new[] { "a=1", "b=2" }, "line"],
+        ["not an object", Utf8("[1, 2]"), new string[0], "root"],
+        ["an array entry", Utf8("{\"a\": [1], \"b\": \"kept\"}"), new[] { "b=kept" }, "\"a\" is an array"],
+        ["a flag entry", Utf8("{\"zz_unused\": true, \"LevelSaveData0\": \"{}\"}"), new[] { "LevelSaveData0={}" }, "\"zz_unused\" is a flag"],
+        ["a null entry", Utf8("{\"n\": null, \"Music\": 1}"), new[] { "Music=1" }, "\"n\" is null"],
+        ["garbage", Utf8("\u0000\u0001garbage"), new string[0], "JSON"],
+        ["invalid UTF-8 in a value", Join(Utf8("{\"a\": \"x"), [0xC3, 0x28], Utf8("\", \"b\": \"ok\"}")), new[] { "b=ok" }, "\"a\" is not valid UTF-8"],
+        ["invalid UTF-8 in a name", Join(Utf8("{\""), [0xFF], Utf8("\": \"x\", \"b\": \"ok\"}")), new[] { "b=ok" }, "name"],
+        ["a number out of range", Utf8("{\"f\": 1e60, \"i\": 3}"), new[] { "i=3" }, "\"f\""],
+        ["a broken line in the middle", Utf8("{\n  \"a\": \"1\",\n  \"b\": 2x,\n  \"c\": 3\n}"), new[] { "a=1", "c=3" }, "line 3"],
+    ];
+
+    static byte[] Utf8(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+    static byte[] Join(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
+
     [Theory]
-    [InlineData("{ \"a\": \"1\", ")]
-    [InlineData("[1, 2]")]
-    [InlineData("{ \"a\": [1] }")]
-    [InlineData("\u0000\u0001garbage")]
-    public void A_damaged_file_is_moved_aside_and_the_store_starts_empty(string content)
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_keeps_every_readable_entry_and_a_copy_of_the_original(string _, byte[] content, string[] kept, string named)
     {
         using var dir = new TempDir();
         var path = dir.File("settings.json");
-        File.WriteAllText(path, content);
+        File.WriteAllBytes(path, content);
         var log = new MemoryLogSink();
         Log.SetSinks(log);
         try
         {
             var store = new FileSettingsStore(path);
-            Assert.Empty(store.Keys);
+            Assert.Equal(kept, store.Keys.Select(k => k + "=" + (store.GetInt(k, int.MinValue) is var i && i != int.MinValue ? i.ToString() : store.GetString(k))));
             Assert.NotNull(store.DamagedCopy);
-            Assert.Equal(content, File.ReadAllText(store.DamagedCopy));
-            Assert.False(File.Exists(path));
-            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("unreadable"));
+            Assert.Equal(content, File.ReadAllBytes(store.DamagedCopy));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged") && l.Text.Contains(named));
 
+            // The file on disk is whole again, and later saves work (the writer knows only live keys).
+            Assert.Equal(kept.Length, new FileSettingsStore(path).Keys.Count);
             store.SetInt("Music", 0);
             Assert.True(store.Flush());
             Assert.Equal(0, new FileSettingsStore(path).GetInt("Music", 5));
+            Assert.Null(new FileSettingsStore(path).DamagedCopy);
         }
         finally { Log.SetSinks(new ConsoleLogSink()); }
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_as_utf8_and_is_not_damage()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("settings.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. Utf8("{\"a\": \"是\"}")]);
+        var store = new FileSettingsStore(path);
+        Assert.Equal("是", store.GetString("a"));
+        Assert.Null(store.DamagedCopy);
     }
 
     [Fact]

@@ -245,7 +245,7 @@ public class CarTests
     }
 
     [Fact]
-    public void The_yarn_goes_to_a_later_figure_when_the_current_one_lacks_the_colour_and_is_returned_when_none_has_it()
+    public void A_full_car_whose_colour_only_a_later_figure_needs_waits_in_its_place_until_that_figure_is_on_screen()
     {
         using var world = new LevelWorld();
         var board = new CarBoard();
@@ -255,25 +255,67 @@ public class CarTests
             var part = new GameObject(key + "_01_1", model.Transform).AddComponent<ModelItemEntity>();
             part.colorId = key;
             part.needCharacterCount = need;
+            model.modelItemList.Add(part);
             model.modelItemDictionary[key] = [part];
             board.lm.cacheModelEntityList.Add(model);
             return model;
         }
-        Figure("B", 4);
+        var shown = Figure("B", 4);
         var later = Figure("A", 4);
         board.lm.currentModelIndex = 0;
-        var car = board.Car(new Vector3(1, 0, 2), Vector3.UnitZ, seats: 2);
-        var line = new GameObject("yarn").AddComponent<YarnLine>();
+        var waiting = board.Car(new Vector3(1, 0, 2), Vector3.UnitZ, seats: 0);
+        var filler = board.Car(new Vector3(4, 0, 2), Vector3.UnitZ, seats: 0, colour: "B");
+        waiting.DropInPlaceStationImmediately();
 
-        car.YarnLine(line);
-        Assert.Equal(2, later.modelItemDictionary["A"][0].currentCount);
-        Assert.Same(car, line.mBusEntity);
+        waiting.CheckOutPlaceStation();
+        Assert.Equal(BusEntityState.InPlaceStation, waiting.StateName);
 
-        var stray = board.Car(new Vector3(4, 0, 2), Vector3.UnitZ, seats: 2, colour: "C");
-        var unused = new GameObject("yarn2").AddComponent<YarnLine>();
-        stray.YarnLine(unused);
-        Assert.False(unused.GameObject.ActiveSelf);
-        Assert.True(world.Log.Contains("没有可绕线的模型部件 C"));
+        // A strand asked for anyway never goes to the hidden figure.
+        var stray = new GameObject("yarn").AddComponent<YarnLine>();
+        waiting.YarnLine(stray);
+        Assert.False(stray.GameObject.ActiveSelf);
+        Assert.Equal(0, later.modelItemDictionary["A"][0].currentCount);
+        Assert.True(world.Log.Contains("没有可绕线的模型部件 A"));
+        waiting.YarnRequested = false;
+
+        // The figure on screen is not filled while a car of its colour is still to come: nothing moves.
+        board.lm.CheckCureentModel();
+        Assert.Equal(0, board.lm.currentModelIndex);
+        Assert.Equal(BusEntityState.InPlaceStation, waiting.StateName);
+
+        shown.modelItemDictionary["B"][0].currentCount = 4;
+        filler.YarnRequested = true;
+        board.lm.CheckCureentModel();
+        Assert.Equal(1, board.lm.currentModelIndex);
+        Assert.Equal(BusEntityState.OutPlaceStation, waiting.StateName);
+        Assert.False(world.Log.Contains("模型无法完成"));
+    }
+
+    [Fact]
+    public void A_figure_that_no_car_left_can_fill_gives_way_so_waiting_cars_still_leave()
+    {
+        using var world = new LevelWorld();
+        var board = new CarBoard();
+        foreach (var key in new[] { "B", "A" })
+        {
+            var model = new GameObject("figure" + key).AddComponent<ModelEntity>();
+            var part = new GameObject(key + "_01_1", model.Transform).AddComponent<ModelItemEntity>();
+            part.colorId = key;
+            part.needCharacterCount = 4;
+            model.modelItemList.Add(part);
+            model.modelItemDictionary[key] = [part];
+            board.lm.cacheModelEntityList.Add(model);
+        }
+        var waiting = board.Car(new Vector3(1, 0, 2), Vector3.UnitZ, seats: 0);
+        waiting.DropInPlaceStationImmediately();
+        waiting.CheckOutPlaceStation();
+        Assert.Equal(BusEntityState.InPlaceStation, waiting.StateName);
+
+        board.lm.CheckCureentModel();
+
+        Assert.Equal(1, board.lm.currentModelIndex);
+        Assert.True(world.Log.Contains("模型无法完成，切换下一个：0"));
+        Assert.Equal(BusEntityState.OutPlaceStation, waiting.StateName);
     }
 
     [Fact]

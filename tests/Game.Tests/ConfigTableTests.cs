@@ -49,6 +49,11 @@ public class ConfigTableTests
     [InlineData("{\"game_level\": [{\"id\": \"one\"}]}")]
     [InlineData("{\"levels\": []}")]
     [InlineData("not json")]
+    [InlineData("null")]
+    [InlineData("{\"game_level\": null}")]
+    [InlineData("{\"game_level\": [null]}")]
+    [InlineData("{\"game_level\": [{\"id\": 1, \"cfgName\": null}]}")]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]")]
     [InlineData(null)]
     public void A_bad_table_counts_as_arrived_and_stops_start_up_naming_it(string json)
     {

@@ -93,8 +93,17 @@ public class LevelManagerTests
     [
         ["not a level file", "{ not json"],
         ["no level file", null],
-        ["no environment", """{"EnvId": 77, "LevelColors": [], "BusEntityInfos": [], "ModelIds": []}"""],
+        ["no environment", """{"EnvId": 77, "LevelColors": [], "BusEntityInfos": [{"id": 1, "colorId": "A"}], "ModelIds": []}"""],
+        ["a null car", Level("""{"id": 1, "colorId": "A"}, null""")],
+        ["a null colour", Level("""{"id": 1, "colorId": null}""")],
+        ["a rule of 2^31 tiers", Level("""{"id": 1, "colorId": "A"}""", "\"FillAmountInfo\": [{\"min\": 0, \"max\": 100, \"layer\": 2147483647}],")],
+        ["a car at 1e38", Level("""{"id": 1, "colorId": "A", "localPos": [1e38, 0, 0]}""")],
+        ["no cars", Level("")],
+        ["too many cars", Level(string.Join(",", Enumerable.Repeat("""{"id": 1, "colorId": "A"}""", LevelFileCheck.MaxCars + 1)))],
     ];
+
+    static string Level(string cars, string extra = "") =>
+        $$"""{"EnvId": 1, "LevelColors": [{"key": "A", "colorType": 3}], {{extra}} "BusEntityInfos": [{{cars}}], "ModelIds": [13]}""";
 
     [Theory]
     [MemberData(nameof(BrokenLoads))]
@@ -109,10 +118,34 @@ public class LevelManagerTests
         Assert.True(GlobalConfig.IsTouch, "the screen stays blocked");
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("关卡加载失败：90"));
         Assert.True(UIManagerShows(UIConfig.UITipsPage));
+        Assert.False(UIManagerShows(UIConfig.UILoadingScenePage), "the loading overlay stays up");
 
         // The manager is not locked: the next load plays.
         lm.LoadLevel(1, false, null);
         Assert.True(host.RunUntil(Ready, 900));
+    }
+
+    [Fact]
+    public void A_large_level_builds_over_several_frames_with_every_car_and_passenger()
+    {
+        using var host = Started();
+        var lm = LevelManager.Instance;
+        const int cars = 450;
+        int id = AddLevel(92, Level(string.Join(",", Enumerable.Range(0, cars).Select(i =>
+            $$"""{"id": 1, "colorId": "A", "localPos": [{{i % 30 * 2}}, 0, {{i / 30 * 2}}], "totalStep": {{1 + i % 4}}}"""))));
+        lm.LoadLevel(id, false, null);
+        var partial = new HashSet<int>();
+        while (lm.IsLevelLoading && partial.Count < 1000)
+        {
+            host.Frames(1);
+            int n = lm.cacheBusEntityList.Count;
+            if (n > 0 && n < cars) partial.Add(n);
+        }
+        Assert.False(lm.IsLevelLoading);
+        Assert.True(partial.Count >= 3, "the board was built in one frame");
+        Assert.Equal(cars, lm.totalBusNum);
+        Assert.Equal(lm.GetBusEntityList().Sum(c => c.Slot), lm.CharacterSystem.TotalPeopleCount());
+        Assert.All(lm.GetBusEntityList(), c => Assert.True(c.IsInit));
     }
 
     static bool UIManagerShows(string page) => Tolva.UI.UIManager.Instance.IsShowView(page);

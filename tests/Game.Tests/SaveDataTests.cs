@@ -113,6 +113,44 @@ public class SaveDataTests
         Assert.Equal("[]", host.Settings.GetString("LevelSaveData0.bad1"));
     }
 
+    [Theory]
+    [InlineData("PlayerSaveData0", "null")]
+    [InlineData("GuideSaveData0", "{\"guideDic\": null}")]
+    [InlineData("ItemSaveData0", "{\"itemDic\": {}, \"itemEndlessDic\": null}")]
+    [InlineData("LevelRoundSaveData0", "{\"cacheLevelIds\": [1, 2], \"completeLevelIds\": null}")]
+    [InlineData("PlayerSaveData0", "{\"uid\": null, \"total_login_day\": 3}")]
+    public void A_record_that_reads_as_none_or_holds_none_is_damaged_and_later_records_still_save(string key, string stored)
+    {
+        using var host = new GameHost();
+        host.Settings.SetString(key, stored);
+        host.Settings.SetString("LevelSaveData0", "{\"level\": 7}");
+        var m = Fresh();
+        Assert.All(m.dataNames, n => Assert.Null(NullMembers.Find(m.GetData(n))));
+        Assert.Equal(stored, host.Settings.GetString(key + ".bad"));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("没找到对象：" + key[..^1]) && l.Text.Contains("null"));
+
+        m.GetData<LevelSaveData>().level = 8;
+        Assert.True(m.SaveData());
+        Assert.Equal(8, Json.FromJson<LevelSaveData>(host.Settings.GetString("LevelSaveData0")).level);
+        Assert.Null(NullMembers.Find(Json.FromJson(host.Settings.GetString(key), m.GetData(key[..^1]).GetType())));
+    }
+
+    [Fact]
+    public void A_save_all_writes_the_store_once_and_not_again_when_nothing_changed()
+    {
+        using var host = new GameHost();
+        var m = Fresh();
+        m.GetData<LevelSaveData>().level = 4;
+        m.GetData<GuideSaveData>().AutoSave();
+        int before = host.Settings.FlushCount;
+        m.SaveData();
+        Assert.Equal(before + 1, host.Settings.FlushCount);
+        Assert.Empty(PrefsDataService.Datas);
+        Assert.False(host.Settings.Dirty);
+        m.SaveData();
+        Assert.False(host.Settings.Dirty, "rewriting the same texts left something to write");
+    }
+
     [Fact]
     public void Losing_focus_writes_every_record_before_the_hook_returns()
     {
@@ -153,7 +191,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void A_damaged_settings_file_is_moved_aside_and_the_game_starts_fresh()
+    public void A_damaged_settings_file_is_copied_aside_and_the_game_starts_fresh()
     {
         using var host = new GameHost();
         var path = Path.Combine(host.DataDir, "settings.json");
@@ -163,7 +201,7 @@ public class SaveDataTests
         host.BootToGame();
         Assert.Null(GameManager.Instance.StartupError);
         Assert.True(File.Exists(store.DamagedCopy));
-        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("unreadable"));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged"));
         var player = Json.FromJson<PlayerSaveData>(new FileSettingsStore(path).GetString("PlayerSaveData0"));
         Assert.Equal(1, player.total_login_day);
     }

@@ -16,6 +16,7 @@ public sealed class ScriptedPointer : IPointerSource
     bool _held;
     int _releaseInFrames = -1;
     string _typed;
+    KeyMask _keys;
 
     /// <summary>Parses a script; malformed lines are reported and skipped.</summary>
     public static ScriptedPointer FromFile(string path)
@@ -51,6 +52,8 @@ public sealed class ScriptedPointer : IPointerSource
     /// <summary>Presses now and releases two frames later.</summary>
     public void Tap(Vector2 p) { Press(p); _releaseInFrames = 2; }
     public void Type(string text) => _typed = text;
+    /// <summary>Presses keys for the next frame (Backspace, Enter...).</summary>
+    public void PressKeys(KeyMask keys) => _keys |= keys;
     public bool IsHeld => _held;
 
     public PointerSample Sample()
@@ -68,8 +71,9 @@ public sealed class ScriptedPointer : IPointerSource
                 case "tap": Tap(p); break;
             }
         }
-        var s = new PointerSample { Position = _pos, Held = _held, TouchCount = _held ? 1 : 0, Typed = _typed };
+        var s = new PointerSample { Position = _pos, Held = _held, TouchCount = _held ? 1 : 0, Typed = _typed, KeysDown = _keys };
         _typed = null;
+        _keys = KeyMask.None;
         return s;
     }
 }

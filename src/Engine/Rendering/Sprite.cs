@@ -13,7 +13,12 @@ public sealed class Sprite : IAsset
     public object NativeHandle;
     /// <summary>Nine-slice borders in pixels (left, bottom, right, top) for stretched panels.</summary>
     public System.Numerics.Vector4 Border;
+    /// <summary>How texture coordinates outside 0..1 read the image where a mesh is drawn with it.</summary>
+    public TextureWrapMode WrapMode = TextureWrapMode.Repeat;
 }
+
+/// <summary>How texture coordinates outside 0..1 read an image.</summary>
+public enum TextureWrapMode { Repeat, Clamp, Mirror }
 
 /// <summary>
 /// A sprite drawn in the world on its object's XZ plane (lying flat, facing +Y, the image's top

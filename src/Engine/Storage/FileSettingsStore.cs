@@ -8,8 +8,8 @@ namespace Engine;
 /// The settings store of a desktop run: one JSON object in a file (text entries as strings,
 /// integers as whole numbers, floats as numbers with a fraction). A flush writes a temporary
 /// file beside it, forces it to disk and renames it over the old one, so a crash at any moment
-/// leaves either the old file or the new one. A file that cannot be read is moved aside with a
-/// warning and the store starts empty.
+/// leaves either the old file or the new one. A damaged file keeps every entry that can still
+/// be read; the original is copied aside and the warning names what was dropped.
 /// </summary>
 public sealed class FileSettingsStore : SettingsEntries
 {
@@ -30,55 +30,47 @@ public sealed class FileSettingsStore : SettingsEntries
         // A temporary file is a write that never finished its rename; the main file is the last good one.
         try { if (File.Exists(TempPath)) File.Delete(TempPath); }
         catch (Exception e) { Log.Warning($"Settings: stale {TempPath} could not be removed: {e.Message}"); }
-        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
         try
         {
-            Read(File.ReadAllBytes(FilePath));
+            if (!File.Exists(FilePath)) return;
+            bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Entries.Clear();
-            MoveAside(e.Message);
+            Log.Warning($"Settings file {FilePath} could not be read ({e.Message}); started with empty settings");
+            return;
         }
+        var problems = SettingsFileReader.Read(bytes, this);
         Dirty = false;
+        if (problems.Count == 0) return;
+        // Every readable entry is kept; the original bytes go to a side file so nothing the player had is destroyed.
+        KeepCopy(string.Join("; ", problems));
+        Dirty = true;
+        Flush();
     }
 
-    void Read(byte[] bytes)
-    {
-        using var doc = JsonDocument.Parse(bytes);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the root is not an object");
-        foreach (var p in doc.RootElement.EnumerateObject())
-        {
-            var v = p.Value;
-            switch (v.ValueKind)
-            {
-                case JsonValueKind.String: SetString(p.Name, v.GetString()); break;
-                case JsonValueKind.Number:
-                    var raw = v.GetRawText();
-                    if (raw.IndexOfAny(['.', 'e', 'E']) < 0 && v.TryGetInt32(out var i)) SetInt(p.Name, i);
-                    else SetFloat(p.Name, v.GetSingle());
-                    break;
-                default: throw new InvalidDataException($"entry \"{p.Name}\" is a {v.ValueKind}");
-            }
-        }
-    }
-
-    void MoveAside(string reason)
+    void KeepCopy(string reason)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{FilePath}.damaged-{stamp}";
         for (int n = 1; File.Exists(target); n++) target = $"{FilePath}.damaged-{stamp}-{n}";
         try
         {
-            File.Move(FilePath, target);
+            File.Copy(FilePath, target);
             DamagedCopy = target;
-            Log.Warning($"Settings file {FilePath} is unreadable ({reason}); moved it to {target} and started with empty settings");
+            Log.Warning($"Settings file {FilePath} is damaged ({reason}); kept {Keys.Count} readable entries, the original is at {target}");
         }
         catch (Exception e)
         {
-            Log.Warning($"Settings file {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); started with empty settings");
+            Log.Warning($"Settings file {FilePath} is damaged ({reason}) and could not be copied aside ({e.Message}); kept {Keys.Count} readable entries");
         }
     }
+
+    /// <summary>Puts one entry read from the file; used by <see cref="SettingsFileReader"/>.</summary>
+    internal void Load(string key, string text) => SetString(key, text);
+    internal void Load(string key, int value) => SetInt(key, value);
+    internal void Load(string key, float value) => SetFloat(key, value);
 
     public override bool Flush()
     {
@@ -110,7 +102,7 @@ public sealed class FileSettingsStore : SettingsEntries
             w.WriteStartObject();
             foreach (var key in Keys)
             {
-                var e = Entries[key];
+                if (!Entries.TryGetValue(key, out var e)) continue;
                 switch (e.Kind)
                 {
                     case Kind.Text: w.WriteString(key, e.Text); break;

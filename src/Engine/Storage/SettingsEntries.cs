@@ -54,7 +54,12 @@ public class SettingsEntries : ISettingsStore
     protected void Put(string key, Entry entry)
     {
         if (key == null) return;
-        if (!Entries.ContainsKey(key)) _order.Add(key);
+        if (Entries.TryGetValue(key, out var old))
+        {
+            // Writing the same value again leaves nothing to flush (a save-all rewrites every record).
+            if (old == entry) return;
+        }
+        else _order.Add(key);
         Entries[key] = entry;
         Dirty = true;
     }

@@ -54,6 +54,18 @@ public abstract class Graphic : UIBehaviour
 
     public void SetAllDirty() { SetVerticesDirty(); UILayout.MarkChanged(); }
 
+    /// <summary>True when an enabled mesh modifier sits on this object, so the graphic is drawn from its mesh.</summary>
+    public bool HasMeshModifier
+    {
+        get
+        {
+            var comps = GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IMeshModifier && comps[i].IsActiveAndEnabled) return true;
+            return false;
+        }
+    }
+
     /// <summary>Fine hit test after the rectangle test; true by default.</summary>
     public virtual bool IsRaycastLocationValid(Vector2 screenPoint) => true;
 

@@ -104,9 +104,7 @@ public sealed class GameManager : MonoSingleton<GameManager>, IManager
     {
         var bus = PubSubManager.Instance;
         if (bus) bus.Publish(GameGlobalEventConfig.EventId_SaveAllData, null);
-        PrefsDataService.UpdateDataList();
         DataSaveManager.Instance.SaveData();
-        PrefsDataService.SaveDatas();
     }
 
     public void InitGame() => StartCoroutine(InitGameIEn());

@@ -18,6 +18,8 @@ namespace Tolva;
 public partial class LevelManager
 {
     const float MinLoadSeconds = 1f;
+    /// <summary>Cars placed, and passengers made, in one frame of a load.</summary>
+    const int CarsPerFrame = 100, PassengersPerFrame = 400;
     /// <summary>Real seconds a load step may wait for an asset before the load gives up.</summary>
     public static float LoadStepTimeout = 30f;
 
@@ -113,7 +115,20 @@ public partial class LevelManager
         yield return WaitForEndOfFrame.Instance;
 
         LogStep("=>加载预制体耗时：{0}");
-        BuildBoard(level, row, info);
+        var build = BuildBoard(level, row, info);
+        while (true)
+        {
+            bool more;
+            try { more = build.MoveNext(); }
+            catch (Exception e)
+            {
+                // A failure here would end the routine silently and leave the loading screen up.
+                AbortLoad(level, loadedCB, $"关卡构建失败 {row.cfgName}: {e}");
+                yield break;
+            }
+            if (!more) break;
+            yield return build.Current;
+        }
 
         float elapsed = Time.RealtimeSinceStartup - startTime;
         if (elapsed < MinLoadSeconds) yield return new WaitForSeconds(MinLoadSeconds - elapsed);
@@ -160,14 +175,23 @@ public partial class LevelManager
             placeStations[i].Init(i == 0 || i < limit, envId);
     }
 
-    void BuildBoard(int level, Game_LevelCfg row, LevelEditorInfo info)
+    /// <summary>
+    /// Builds the board over as many frames as it needs: a level of our own fits in one, while a
+    /// large file never holds a single frame for long (the loading overlay keeps drawing).
+    /// </summary>
+    IEnumerator BuildBoard(int level, Game_LevelCfg row, LevelEditorInfo info)
     {
         levelEditorInfo = info;
         SetColorTable(info.LevelColors);
-        PlaceLooseCars(info.BusEntityInfos);
+        int placed = 0;
+        foreach (var _ in PlaceLooseCars(info.BusEntityInfos))
+            if (++placed % CarsPerFrame == 0) yield return null;
         PlaceFigures(info.ModelIds);
         TolvaLogger.Log(Tag, "分组：\n");
-        PlaceStations(info.StationEntityEditorInfos);
+        foreach (var _ in PlaceStations(info.StationEntityEditorInfos))
+            if (++placed % CarsPerFrame == 0) yield return null;
+        var warm = mCharacterSystem.Prewarm(mCharacterSystem.PassengersNeeded(), PassengersPerFrame);
+        while (warm.MoveNext()) yield return warm.Current;
         mCharacterSystem.CreateCharacter(info);
         cacheBusNum = totalBusNum = cacheBusEntityList.Count;
 
@@ -189,12 +213,13 @@ public partial class LevelManager
         }
     }
 
-    void PlaceLooseCars(List<BusEntityEditorInfo> records)
+    /// <summary>Places the loose cars, yielding after each one.</summary>
+    IEnumerable<BusEntity> PlaceLooseCars(List<BusEntityEditorInfo> records)
     {
         if (records == null)
         {
             TolvaLogger.LogWarning(Tag, "BusEntityInfos 缺失，按空表处理");
-            return;
+            yield break;
         }
         var pools = PoolManager.Instance;
         foreach (var rec in records)
@@ -207,6 +232,7 @@ public partial class LevelManager
             bus.GameObject.SetActive(true);
             if (rec.key != null) bus.Name = rec.key;
             cacheBusEntityList.Add(bus);
+            yield return bus;
         }
     }
 
@@ -250,9 +276,10 @@ public partial class LevelManager
         }
     }
 
-    void PlaceStations(List<StationEntityEditorInfo> records)
+    /// <summary>Places the stations and their waiting cars, yielding after each car.</summary>
+    IEnumerable<BusEntity> PlaceStations(List<StationEntityEditorInfo> records)
     {
-        if (records == null) return;
+        if (records == null) yield break;
         var pools = PoolManager.Instance;
         foreach (var rec in records)
         {
@@ -277,6 +304,7 @@ public partial class LevelManager
                 bus.GameObject.SetActive(false);
                 cacheBusEntityList.Add(bus);
                 station.AddBus(bus);
+                yield return bus;
             }
         }
     }

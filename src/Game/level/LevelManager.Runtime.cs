@@ -107,16 +107,24 @@ public partial class LevelManager
         CheckCureentModel();
     }
 
-    /// <summary>Advances to the next figure when the current one is filled; at most one per call.</summary>
-    void CheckCureentModel()
+    /// <summary>
+    /// Advances to the next figure when the current one is filled, or when no car left can fill it
+    /// (a data fault, logged); at most one per call. Cars that waited for the next figure then leave.
+    /// </summary>
+    internal void CheckCureentModel()
     {
         if (currentModelIndex < 0 || currentModelIndex >= cacheModelEntityList.Count) return;
         var current = cacheModelEntityList[currentModelIndex];
-        if (!current.IsAllItemBreak()) return;
+        if (!current.IsAllItemBreak())
+        {
+            if (CanStillBeFilled(current)) return;
+            TolvaLogger.LogWarning(Tag, "模型无法完成，切换下一个：" + currentModelIndex);
+        }
         currentModelIndex++;
         current.HideParticles();
         if (currentModelIndex < cacheModelEntityList.Count) cacheModelEntityList[currentModelIndex].Show(() => { });
         LevelGlobal.OnModelComplete();
+        ReleaseWaitingCars();
     }
 
     void OnLevelWin() { }

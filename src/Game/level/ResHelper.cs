@@ -55,7 +55,7 @@ public static class ResHelper
         var address = LevelFileAddress(cfgName);
         AdrResManager.LoadAssetAsync(address, asset =>
         {
-            var info = Parse<LevelEditorInfo>(address, asset);
+            var info = Checked(address, Parse<LevelEditorInfo>(address, asset), LevelFileCheck.Problem);
             if (info != null) levelEditorInfoDic.TryAdd(cfgName, info);
             callback?.Invoke(info);
         });
@@ -71,7 +71,7 @@ public static class ResHelper
         var address = ModelInfoAddress(id);
         AdrResManager.LoadAssetAsync(address, asset =>
         {
-            var info = Parse<ModelEditorInfo>(address, asset);
+            var info = Checked(address, Parse<ModelEditorInfo>(address, asset), LevelFileCheck.Problem);
             if (info != null) modelEditorInfoDic.TryAdd(id, info);
             callback?.Invoke(info);
         });
@@ -92,11 +92,21 @@ public static class ResHelper
             if (record == null) TolvaLogger.LogError(Tag, "文件内容为空：" + address);
             return record;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             TolvaLogger.LogError(Tag, $"文件解析失败：{address} {e.Message}");
             return null;
         }
+    }
+
+    // A file that parses but asks for what no board can hold is refused like one that does not parse.
+    static T Checked<T>(string address, T record, Func<T, string> problem) where T : class
+    {
+        if (record == null) return null;
+        var why = problem(record);
+        if (why == null) return record;
+        TolvaLogger.LogError(Tag, $"关卡数据无效：{address} {why}");
+        return null;
     }
 
     /// <summary>Parses level-file text as the game does (tools and tests); null when it is not valid JSON.</summary>

@@ -72,6 +72,11 @@ public sealed class BMSConfigData
             BMSConfig.isReceiveBms = false;
             result = new BMSConfigData();
         }
+        if (PlatformSettings.LocalGm && result.GM != 1)
+        {
+            TolvaLogger.LogWarning(TAG, "本机 --gm 开关：GM 1");
+            result.GM = 1;
+        }
         BMSConfig.data = result;
     }
 

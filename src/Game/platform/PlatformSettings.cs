@@ -26,12 +26,19 @@ public static class PlatformSettings
     /// <summary>Whether the configuration server's GM switch is honoured (always in debug builds).</summary>
     public static bool AllowRemoteGm { get { Load(); return _allowRemoteGm; } set { _loaded = true; _allowRemoteGm = value; } }
 
+    /// <summary>
+    /// A tester's switch on this machine (the --gm option): the remote configuration's GM counts as 1
+    /// whatever the server says. It is local, so it needs no allowance for remote debug powers.
+    /// </summary>
+    public static bool LocalGm { get; set; }
+
     /// <summary>Forgets the values; the next read loads them again.</summary>
     public static void Reload()
     {
         _loaded = false;
         _bms = _game = _data = "";
         _allowRemoteGm = false;
+        LocalGm = false;
     }
 
     static void Load()

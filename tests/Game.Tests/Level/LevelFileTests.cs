@@ -107,7 +107,8 @@ public class LevelFileTests
         var root = Path.Combine(Path.GetTempPath(), "plimsy-tests", Guid.NewGuid().ToString("N"));
         var dir = Path.Combine(root, "Adr", "ConfigLevel");
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "good.txt"), """{"LevelId": 9, "BusEntityInfos": []}""");
+        File.WriteAllText(Path.Combine(dir, "good.txt"), """{"LevelId": 9, "BusEntityInfos": [{"id": 1}]}""");
+        File.WriteAllText(Path.Combine(dir, "nullcar.txt"), """{"LevelId": 9, "BusEntityInfos": [{"id": 1}, null]}""");
         File.WriteAllText(Path.Combine(dir, "bad.txt"), """{"LevelId": 9, "BusEntityInfos": [""");
         File.WriteAllText(Path.Combine(dir, "wrongtype.txt"), """{"LevelId": "nine"}""");
         var saved = Engine.AssetCatalogue.FilesRoot;
@@ -124,7 +125,7 @@ public class LevelFileTests
             Assert.Equal(9, first.LevelId);
             Assert.Same(first, second);
 
-            foreach (var name in new[] { "bad", "wrongtype", "missing" })
+            foreach (var name in new[] { "bad", "wrongtype", "missing", "nullcar" })
             {
                 bool answered = false;
                 LevelEditorInfo got = new();

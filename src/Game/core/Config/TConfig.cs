@@ -112,12 +112,13 @@ public class TConfig<T> where T : IConfig
             {
                 try
                 {
-                    reader = Json.FromJson<TReader>(text.Text);
-                    var found = rows(reader);
-                    if (found == null) throw new JsonException($"no member \"{member}\"");
+                    reader = Json.FromJson<TReader>(text.Text) ?? throw new JsonException("the table is null");
+                    var found = rows(reader) ?? throw new JsonException($"no member \"{member}\"");
+                    // A null row or a null where a row needs a value would fail later, far from the file.
+                    if (NullMembers.Find(found) is { } missing) throw new JsonException($"{member}{missing} is null");
                     reader.InitMap(found);
                 }
-                catch (JsonException e)
+                catch (Exception e)
                 {
                     TolvaLogger.LogError("Config", $"配置表解析失败：{address}，{e.Message}");
                     reader = null;

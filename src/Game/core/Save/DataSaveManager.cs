@@ -32,7 +32,7 @@ public sealed class DataSaveManager : Singleton<DataSaveManager>
         if (loaded) return;
         loaded = true;
         var bus = PubSubManager.Instance;
-        if (bus) bus.Register(GameGlobalEventConfig.EventId_SaveAllData, GetHashCode(), SaveData);
+        if (bus) bus.Register(GameGlobalEventConfig.EventId_SaveAllData, GetHashCode(), SaveAll);
         foreach (var name in dataNames)
         {
             var key = name + USER_DEFAULT_ID;
@@ -40,16 +40,25 @@ public sealed class DataSaveManager : Singleton<DataSaveManager>
             {
                 var type = SaveDataFactory.Find(name);
                 if (type == null) continue;
+                string failure;
                 try
                 {
-                    allDatas[name] = (BaseData)PrefsDataService.GetDataRefl(type, key);
-                    continue;
+                    // JSON null maps without an error; a record that reads as none, or with none where a value belongs, is damaged too.
+                    var record = PrefsDataService.GetDataRefl(type, key) as BaseData;
+                    var missing = NullMembers.Find(record);
+                    if (missing == null)
+                    {
+                        allDatas[name] = record;
+                        continue;
+                    }
+                    failure = missing == "the record" ? "the record is null" : $"\"{missing}\" is null";
                 }
-                catch (System.Text.Json.JsonException e)
+                catch (Exception e)
                 {
-                    TolvaLogger.LogError(string.Format("没找到对象：{0},{1}", name, e.Message));
-                    KeepDamagedText(key);
+                    failure = e.Message;
                 }
+                TolvaLogger.LogError(string.Format("没找到对象：{0},{1}", name, failure));
+                KeepDamagedText(key);
             }
             allDatas[name] = SaveDataFactory.Create(name);
         }
@@ -86,9 +95,19 @@ public sealed class DataSaveManager : Singleton<DataSaveManager>
     }
 
     /// <summary>Writes every registered record now, in registration order.</summary>
-    public void SaveData()
+    void SaveAll() => SaveData();
+
+    /// <summary>Writes every registered record in registration order, then flushes the store once; false when the flush failed (the queued records stay queued).</summary>
+    public bool SaveData()
     {
-        foreach (var d in allDatas.Values) d.SaveData();
+        // Records waiting for the deferred flush are part of this pass too: one write of the store for all.
+        var queued = PrefsDataService.Datas;
+        foreach (var d in queued) PrefsDataService.InsertData(d);
+        foreach (var d in allDatas.Values) PrefsDataService.InsertData(d);
+        if (!PrefsDataService.SaveDatas()) return false;
+        foreach (var d in queued) d.SetModify(false);
+        queued.Clear();
+        return true;
     }
 
     public void SaveData(string name)

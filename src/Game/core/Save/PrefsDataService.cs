@@ -40,13 +40,12 @@ public static class PrefsDataService
     /// <summary>Writes every queued record, last queued first. A record whose write could not reach the disk stays queued.</summary>
     public static void UpdateDataList()
     {
-        for (int i = Datas.Count - 1; i >= 0; i--)
-        {
-            var d = Datas[i];
-            if (!UpdateData(d)) continue;
-            d.SetModify(false);
-            Datas.RemoveAt(i);
-        }
+        if (Datas.Count == 0) return;
+        // One pass, one write of the store: every queued record goes in, then a single flush.
+        for (int i = Datas.Count - 1; i >= 0; i--) InsertData(Datas[i]);
+        if (!Store.Flush()) return;
+        foreach (var d in Datas) d.SetModify(false);
+        Datas.Clear();
     }
 
     public static void UpdateAll() => UpdateDataList();

@@ -44,10 +44,15 @@ public partial class BusEntity
         AddCacheTween(Tween.DelayedCall(0.4f, stopGetOnCar));
     }
 
-    /// <summary>Sends a full parked car on its way.</summary>
+    /// <summary>
+    /// Sends a full parked car on its way, unless only a later figure takes its colour: then it
+    /// waits in its place until that figure is on screen, so its strand never winds out of sight.
+    /// </summary>
     public void CheckOutPlaceStation()
     {
         if (!IsFull || !IsInPlaceStation || placeStation == null) return;
+        var lm = LevelManager.Instance;
+        if (lm && lm.WaitsForLaterFigure(colorId)) return;
         ActiveTailEffect(true);
         SendTrigger(FSM_Bus_InPlaceStation.TriggerFinish);
         placeStation.PlayOutEffect();
@@ -171,18 +176,21 @@ public partial class BusEntity
         LevelGlobal.IsBusOutMoving = false;
     }
 
-    /// <summary>The yarn pool's answer: winds this car's passengers onto the first unfinished part of its colour.</summary>
+    /// <summary>The yarn pool's answer: winds this car's passengers onto the first unfinished part of its colour on the figure on screen.</summary>
     public void YarnLine(YarnLine line)
     {
+        YarnRequested = true;
         if (line == null) return;
         mLine = line;
         line.GameObject.SetActive(true);
         line.mBusEntity = this;
         line.mDrawSpeed = outPlaceSpeed;
         var lm = LevelManager.Instance;
-        var parts = lm ? FindUnfinishedParts(lm) : null;
+        var figure = lm ? lm.GetCurrentModel() : null;
+        var parts = figure != null ? figure.GetModelItemNoFinish(colorId) : null;
         if (parts == null || parts.Count == 0)
         {
+            // Cars wait for their figure before they leave, so this is a colour no figure on screen takes.
             TolvaLogger.LogWarning(Tag, "没有可绕线的模型部件 " + colorId);
             line.Recyle();
             return;
@@ -199,20 +207,6 @@ public partial class BusEntity
         }
         part.Add(Slot);
         line.DrawLine(GetLineStartPoint(), part, color, sColor, hColor);
-    }
-
-    /// <summary>The current figure's unfinished parts of this colour, else those of the first later figure that has some.</summary>
-    List<ModelItemEntity> FindUnfinishedParts(LevelManager lm)
-    {
-        var models = lm.cacheModelEntityList;
-        for (int i = Math.Max(0, lm.currentModelIndex); i < models.Count; i++)
-        {
-            var model = models[i];
-            if (model == null) continue;
-            var parts = model.GetModelItemNoFinish(colorId);
-            if (parts != null && parts.Count > 0) return parts;
-        }
-        return null;
     }
 
     /// <summary>End of the exit: hidden, passengers forgotten (they stay seated until the next load recycles them).</summary>

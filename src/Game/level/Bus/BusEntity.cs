@@ -50,6 +50,8 @@ public partial class BusEntity : PersonWalker
     [NonSerialized] public bool isInVIP;
     [NonSerialized] public float lastScale = 1;
     [NonSerialized] public YarnLine mLine;
+    /// <summary>The yarn pool has answered this car's exit (its passengers are counted into a figure or dropped).</summary>
+    [NonSerialized] public bool YarnRequested;
     [NonSerialized] public List<Sequence> cacheSeqList = new();
     [NonSerialized] public List<Tween> cacheTweenList = new();
     [NonSerialized] public Rigidbody rig;
@@ -311,6 +313,7 @@ public partial class BusEntity : PersonWalker
         placeStation = null;
         cachePlaceStation = null;
         mLine = null;
+        YarnRequested = false;
         cacheSeqList.Clear();
         cacheTweenList.Clear();
         IsClickMove = false;

@@ -6,6 +6,14 @@ namespace Tolva.Character;
 public sealed partial class CharacterSystem
 {
     /// <summary>Creates the level's passengers and hands them their colours.</summary>
+    /// <summary>Passengers the cars of the level will take: their seats, as <see cref="CreateCharacter"/> counts them.</summary>
+    public int PassengersNeeded()
+    {
+        int total = 0;
+        foreach (var car in GetSortedBusList()) total += car.Slot;
+        return total;
+    }
+
     public void CreateCharacter(LevelEditorInfo levelEditorInfo)
     {
         mLevelEditor = levelEditorInfo;

@@ -67,12 +67,7 @@ public sealed partial class CharacterSystem
     /// <summary>Creates or reuses <paramref name="count"/> hidden passengers; they join the waiting list at once, before their instances exist.</summary>
     public void CreateCharacters(int count)
     {
-        if (mCharacterGroup == null)
-        {
-            var lm = Manager;
-            var group = lm ? lm.Transform.Find("CharacterGroup") : null;
-            mCharacterGroup = group != null ? group.GameObject : null;
-        }
+        FindGroup();
         for (int i = 0; i < count; i++)
         {
             Character agent;
@@ -98,6 +93,44 @@ public sealed partial class CharacterSystem
             mTotalAgents.Add(agent);
             mCacheAgents.Add(agent);
         }
+    }
+
+    /// <summary>
+    /// Fills the idle queue up to <paramref name="count"/> passengers, <paramref name="perFrame"/>
+    /// a frame, so that a level with thousands of passengers builds over several frames.
+    /// </summary>
+    public IEnumerator Prewarm(int count, int perFrame)
+    {
+        if (mIdleQueue.Count >= count) yield break;
+        GameObject template = null;
+        bool arrived = false;
+        ResHelper.LoadEntity(EntityType.Character, 0, t => { template = t; arrived = true; });
+        while (!arrived) yield return null;
+        if (template == null) yield break;
+        FindGroup();
+        while (true)
+        {
+            // Made and hidden inside one batch, a passenger is never switched on, so hiding it costs nothing.
+            using (World.Batch())
+                for (int i = 0; i < perFrame && mIdleQueue.Count < count; i++)
+                {
+                    var agent = new Character(this);
+                    agent.SetObj(GameObject.Instantiate(template));
+                    agent.SetParent(mCharacterGroup != null ? mCharacterGroup.Transform : null);
+                    agent.Hide();
+                    mIdleQueue.Enqueue(agent);
+                }
+            if (mIdleQueue.Count >= count) yield break;
+            yield return null;
+        }
+    }
+
+    void FindGroup()
+    {
+        if (mCharacterGroup != null) return;
+        var lm = Manager;
+        var group = lm ? lm.Transform.Find("CharacterGroup") : null;
+        mCharacterGroup = group != null ? group.GameObject : null;
     }
 
     static void Place(Character agent, Vector3 position)

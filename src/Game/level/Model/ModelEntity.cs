@@ -139,6 +139,16 @@ public class ModelEntity : EntityBase
         return result;
     }
 
+    /// <summary>Whether some part of the colour is still unfinished (no list is built).</summary>
+    public bool HasUnfinishedPart(string colorKey)
+    {
+        var all = GetModelItem(colorKey);
+        if (all == null) return false;
+        foreach (var part in all)
+            if (part.percent < 1f) return true;
+        return false;
+    }
+
     public bool IsAllItemBreak()
     {
         foreach (var part in modelItemList)

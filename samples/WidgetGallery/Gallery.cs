@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Tolva;
+using Tolva.Content;
+
+namespace WidgetGallery;
+
+/// <summary>
+/// The gallery's page: a canvas at the game's reference size (1080x1920) holding one card per
+/// widget, two columns of five. Each card is built by one method below and animates itself.
+/// </summary>
+public static partial class Gallery
+{
+    public const float CardWidth = 510, CardHeight = 340, Gap = 20, Top = 110;
+
+    static RectTransform _page;
+
+    public static void Build()
+    {
+        using (World.Batch())
+        {
+            var canvasGo = new GameObject("Gallery", null, new RectTransform()) { Layer = Layers.UI };
+            canvasGo.AddComponent<Canvas>();
+            var scaler = canvasGo.AddComponent<CanvasScaler>();
+            scaler.MatchWidthOrHeight = 1f;
+            canvasGo.AddComponent<GraphicRaycaster>();
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+            _page = (RectTransform)canvasGo.Transform;
+
+            UiKit.Panel(UiKit.Fill("Background", _page), new Color(0.93f, 0.9f, 0.86f), 0, raycast: false);
+            var title = UiKit.Label(UiKit.Rect("Title", _page, new Vector2(1040, 80)), "Widget gallery · 控件", 52, UiKit.Ink);
+            title.RectTransform.AnchorMin = title.RectTransform.AnchorMax = new Vector2(0.5f, 1);
+            title.RectTransform.AnchoredPosition = new Vector2(0, -60);
+            title.FontStyle = FontStyle.Bold;
+
+            LineCard(Card("GUILineRender · shortening", 0, 0));
+            TurnCard(Card("Rotated images · confetti", 1, 0));
+        }
+    }
+
+    /// <summary>A titled card at a grid cell; returns its content rectangle (below the title).</summary>
+    static RectTransform Card(string title, int col, int row)
+    {
+        var card = UiKit.Rect("Card " + title, _page, new Vector2(CardWidth, CardHeight));
+        card.AnchorMin = card.AnchorMax = new Vector2(0.5f, 1);
+        card.AnchoredPosition = new Vector2((col - 0.5f) * (CardWidth + Gap), -Top - CardHeight / 2 - row * (CardHeight + Gap));
+        UiKit.DropShadow(card, 28, 6);
+        UiKit.Panel(card, UiKit.Paper, 28, raycast: false);
+        var label = UiKit.Label(UiKit.Rect("Title", card, new Vector2(CardWidth - 30, 50)), title, 30, UiKit.Ink);
+        label.RectTransform.AnchorMin = label.RectTransform.AnchorMax = new Vector2(0.5f, 1);
+        label.RectTransform.AnchoredPosition = new Vector2(0, -32);
+        var content = UiKit.Fill("Content", card, 16);
+        content.OffsetMax = new Vector2(-16, -64);
+        return content;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Reads the settings file into a store without ever giving up on the whole of it: an entry that
+/// is not text or a number, or whose bytes are not valid UTF-8, is left out and named; after a
+/// syntax error the entries already read stay, and the rest of the file is read line by line
+/// (the store writes one entry a line), so one damaged spot costs only the entry it hit.
+/// </summary>
+static class SettingsFileReader
+{
+    static readonly JsonReaderOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, MaxDepth = 64 };
+
+    /// <summary>Loads every readable entry into the store; returns what was wrong (empty when the file is sound).</summary>
+    public static List<string> Read(byte[] bytes, FileSettingsStore store)
+    {
+        var problems = new List<string>();
+        var span = bytes.AsSpan();
+        // A byte-order mark is a valid way to begin UTF-8 text, not damage.
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        if (span.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            if (bytes.Length > 0) problems.Add("the file is blank");
+            return problems;
+        }
+        if (ReadObject(span, store, problems, onlyNew: false, out var syntax)) return problems;
+        problems.Add(syntax);
+        int recovered = RecoverLines(span, store);
+        if (recovered > 0) problems.Add($"{recovered} more entries recovered line by line");
+        return problems;
+    }
+
+    /// <summary>Reads one JSON object of entries; false with the syntax error when the text is not whole JSON.</summary>
+    static bool ReadObject(ReadOnlySpan<byte> json, FileSettingsStore store, List<string> problems, bool onlyNew, out string syntax)
+    {
+        syntax = null;
+        var reader = new Utf8JsonReader(json, Options);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                syntax = "the root is not an object";
+                return false;
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string key = null;
+                try { key = reader.GetString(); } catch (InvalidOperationException) { }
+                reader.Read();
+                ReadEntry(ref reader, key, store, problems, onlyNew);
+            }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            {
+                syntax = $"text after the end at byte {reader.TokenStartIndex}";
+                return false;
+            }
+            return true;
+        }
+        catch (JsonException e)
+        {
+            syntax = $"not valid JSON at line {e.LineNumber + 1}";
+            return false;
+        }
+    }
+
+    static void ReadEntry(ref Utf8JsonReader reader, string key, FileSettingsStore store, List<string> problems, bool onlyNew)
+    {
+        var token = reader.TokenType;
+        if (token is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+        if (key == null)
+        {
+            problems.Add("an entry whose name is not valid UTF-8 was left out");
+            return;
+        }
+        if (onlyNew && store.HasKey(key)) return;
+        switch (token)
+        {
+            case JsonTokenType.String:
+                try { store.Load(key, reader.GetString()); }
+                catch (InvalidOperationException) { problems.Add($"entry \"{key}\" is not valid UTF-8 and was left out"); }
+                return;
+            case JsonTokenType.Number:
+                var raw = reader.ValueSpan;
+                bool whole = raw.IndexOfAny("."u8) < 0 && raw.IndexOfAny("eE"u8) < 0;
+                if (whole && reader.TryGetInt32(out var i)) store.Load(key, i);
+                else if (reader.TryGetSingle(out var f) && float.IsFinite(f)) store.Load(key, f);
+                else problems.Add($"entry \"{key}\" is a number out of range and was left out");
+                return;
+            default:
+                problems.Add($"entry \"{key}\" is {Describe(token)}, not text or a number, and was left out");
+                return;
+        }
+    }
+
+    static string Describe(JsonTokenType t) => t switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.True or JsonTokenType.False => "a flag",
+        JsonTokenType.Null => "null",
+        _ => t.ToString(),
+    };
+
+    /// <summary>Reads each line that holds one whole entry; returns how many new entries it found.</summary>
+    static int RecoverLines(ReadOnlySpan<byte> text, FileSettingsStore store)
+    {
+        int before = store.Keys.Count;
+        var ignored = new List<string>();
+        var buffer = new List<byte>();
+        while (!text.IsEmpty)
+        {
+            int end = text.IndexOf((byte)'\n');
+            var line = (end < 0 ? text : text[..end]).Trim(" \t\r"u8);
+            text = end < 0 ? default : text[(end + 1)..];
+            if (line.EndsWith(","u8)) line = line[..^1];
+            if (line.IsEmpty || line[0] != (byte)'"') continue;
+            buffer.Clear();
+            buffer.Add((byte)'{');
+            foreach (var b in line) buffer.Add(b);
+            buffer.Add((byte)'}');
+            ReadObject(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(buffer), store, ignored, onlyNew: true, out _);
+        }
+        return store.Keys.Count - before;
+    }
+}
