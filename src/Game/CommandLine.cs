@@ -10,7 +10,11 @@ public sealed class CommandLine
     public int? Seed;
     /// <summary>The level id given to --edit-level: start the level editing scene instead of the game.</summary>
     public int? EditLevel;
+    /// <summary>Window size in pixels; 540x960 unless --window says otherwise.</summary>
+    public int WindowWidth = 540, WindowHeight = 960;
     public string Screenshot, DataDir, InputFile, StatsFile;
+
+    public const int MinWindowSide = 200, MaxWindowSide = 8192;
 
     /// <summary>Parses the arguments; on an unknown or malformed flag gives a message naming it.</summary>
     public static bool TryParse(string[] args, out CommandLine o, out string error)
@@ -52,6 +56,17 @@ public sealed class CommandLine
                     if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level))
                     { error = $"--edit-level needs a level id (a whole number), got \"{v}\""; return false; }
                     o.EditLevel = level;
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out o.WindowWidth)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.WindowHeight)
+                        || o.WindowWidth is < MinWindowSide or > MaxWindowSide || o.WindowHeight is < MinWindowSide or > MaxWindowSide)
+                    { error = $"--window needs WIDTHxHEIGHT in pixels, each {MinWindowSide} to {MaxWindowSide}, got \"{v}\""; return false; }
                     break;
                 }
                 case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file name"; return false; } break;

@@ -16,6 +16,7 @@ public static class Program
           --headless         run without a window or audio device
           --frames N         quit after N frames
           --screenshot FILE  write the last frame as PNG (window only)
+          --window WxH       window size in pixels (default 540x960; the window stays resizable)
           --data-dir DIR     folder of the settings store, logs and analytics
           --seed N           seed of the random source
           --input FILE       script of timed pointer events ("<seconds> <down|move|up|tap> <x> <y>")
@@ -60,7 +61,7 @@ public static class Program
         if (o.Headless) { backend = new HeadlessBackend(); clock = new ManualClock(1f / 60f); }
         else
         {
-            try { backend = new RaylibBackend(GameName, 540, 960); }
+            try { backend = new RaylibBackend(GameName, o.WindowWidth, o.WindowHeight); }
             catch (Exception e)
             {
                 Console.Error.WriteLine($"No window could be opened ({e.Message}); use --headless or run under Xvfb.");

@@ -32,7 +32,7 @@ public sealed class EnvTemplates : IContentRegistrar
     {
         var look = LookOf(id);
         var root = GameObject.CreateTemplate("Env_" + id);
-        Part("Ground", root.Transform, PrimitiveType.Plane, Lit(look.Ground), new Vector3(0, -0.02f, 0), new Vector3(4f, 1, 5f));
+        Part("Ground", root.Transform, PrimitiveType.Plane, Lit(look.Ground), new Vector3(0, -0.02f, 0), new Vector3(16f, 1, 16f)); // past the edges of wide windows
         float bw = BoardMaxX - BoardMinX + 0.4f, bd = BoardMaxZ - BoardMinZ + 0.4f;
         Part("Board", root.Transform, PrimitiveType.Cube, Lit(look.Board), new Vector3(0, -0.04f, (BoardMinZ + BoardMaxZ) * 0.5f), new Vector3(bw, 0.06f, bd));
         var kerb = Lit(LevelPalette.Lighter(look.Board, 0.5f));

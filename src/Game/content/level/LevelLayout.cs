@@ -43,5 +43,18 @@ public static class LevelLayout
     public static readonly Vector3 FigurePosition = new(0, 0, 7.2f);
     public static readonly Vector3 StudioPosition = new(200, 0, 0);
 
+    /// <summary>
+    /// What the camera keeps in view: the side lanes across, the bottom lane up to the top of the
+    /// figure, between the heads-up display's bars; the figure's band ends in front of the exit lane.
+    /// </summary>
+    public static ViewFrame View => new(
+        MinX: -SideLaneX - 0.45f, MaxX: SideLaneX + 0.45f,
+        NearZ: BottomLaneZ - 0.4f, FarZ: FigurePosition.Z, FarHeight: FigureHeight,
+        TopBand: UIGamePageTemplate.TopBand, BottomBand: UIGamePageTemplate.BottomBand,
+        FigureBandNearZ: ExitLaneZ + 0.4f);
+
+    /// <summary>Height that the tallest figure reaches above its turntable.</summary>
+    public const float FigureHeight = 3.2f;
+
     public static float PlaceX(int index) => PlaceFirstX + PlaceSpacing * index;
 }

@@ -14,6 +14,9 @@ public sealed class UIGamePageTemplate : IContentRegistrar
     public const int ProgressDots = 5;
     public const int WarningTextId = 3001;
 
+    /// <summary>Reference pixels that the top bar (settings, level, figure dots) and the prop bar cover.</summary>
+    public const float TopBand = 250, BottomBand = 200;
+
     public void Register() => UiKit.RegisterPage("Game/UIGamePage", Build);
 
     static GameObject Build()
