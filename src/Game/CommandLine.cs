@@ -7,6 +7,8 @@ public sealed class CommandLine
 {
     public bool Headless, Help, ForceLog, Gm;
     public int Frames;
+    /// <summary>Frames left out of the statistics at the start, and frames counted after them (0: all).</summary>
+    public int StatsFrom = 120, StatsCount;
     public int? Seed;
     /// <summary>The level id given to --edit-level: start the level editing scene instead of the game.</summary>
     public int? EditLevel;
@@ -56,6 +58,15 @@ public sealed class CommandLine
                     if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level))
                     { error = $"--edit-level needs a level id (a whole number), got \"{v}\""; return false; }
                     o.EditLevel = level;
+                    break;
+                }
+                case "--stats-from":
+                case "--stats-count":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                    { error = $"{a} needs a whole number, got \"{v}\""; return false; }
+                    if (a == "--stats-from") o.StatsFrom = n; else o.StatsCount = n;
                     break;
                 }
                 case "--window":
