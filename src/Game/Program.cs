@@ -23,6 +23,8 @@ public static class Program
           --log              keep the log on whatever the remote configuration says
           --gm               turn on the tester's debug page, as the remote configuration's GM 1 would
           --stats FILE       write frame-time and allocation statistics as JSON at exit
+          --stats-from N     leave the first N frames out of the statistics (default 120)
+          --stats-count N    count only N frames after those (default: all)
           --help             show this text
         """;
 
@@ -75,8 +77,9 @@ public static class Program
             if (!File.Exists(o.InputFile)) { Console.Error.WriteLine($"Input script not found: {o.InputFile}"); return 2; }
             Input.Source = ScriptedPointer.FromFile(o.InputFile);
         }
-        if (o.StatsFile != null) Runtime.Stats = new FrameStats();
-        IAdPresenter ads = backend.Headless ? new PolicyAdPresenter() : new StandInAdPresenter();
+        if (o.StatsFile != null) Runtime.Stats = new FrameStats { WarmupFrames = o.StatsFrom, MeasuredFrames = o.StatsCount };
+        // A scripted run answers advertisements itself, as a headless one does, so a script plays alike in both.
+        IAdPresenter ads = backend.Headless || o.InputFile != null ? new PolicyAdPresenter() : new StandInAdPresenter();
         if (ads is StandInAdPresenter standIn) HostOverlay.Register(standIn);
         using var host = DesktopHostSetup.Install(ads);
 
