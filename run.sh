@@ -14,7 +14,11 @@ if [ "$headless" = 0 ]; then
   if [ -z "${DISPLAY:-}" ] && ! command -v Xvfb >/dev/null 2>&1; then need_apt+=(xvfb xauth); fi
 fi
 if command -v fc-list >/dev/null 2>&1; then
-  fc-list 2>/dev/null | grep -qiE 'DroidSansFallback|NotoSansCJK|NotoSerifCJK|wqy' || need_apt+=(fonts-droid-fallback)
+  # The game reads TTF, OTF and font collections; it needs one font with Japanese and Chinese glyphs.
+  # (fc-list's output is taken whole: a grep -q that stops early would break the pipe under pipefail.)
+  ja_fonts="$(fc-list ':lang=ja' file 2>/dev/null || true)"
+  zh_fonts="$(fc-list ':lang=zh' file 2>/dev/null || true)"
+  if [ -z "$ja_fonts" ] || [ -z "$zh_fonts" ]; then need_apt+=(fonts-droid-fallback); fi
 else
   need_apt+=(fontconfig fonts-droid-fallback)
 fi

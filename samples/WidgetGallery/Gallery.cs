@@ -14,6 +14,14 @@ public static partial class Gallery
     public const float CardWidth = 510, CardHeight = 340, Gap = 20, Top = 110;
 
     static RectTransform _page;
+    static EventSystem _events;
+
+    /// <summary>Screen pixel of a rectangle's centre (the gallery's canvas is an overlay: world units are pixels).</summary>
+    static Vector2 ScreenPoint(RectTransform rt)
+    {
+        var c = rt.TransformPoint(new Vector3(rt.Rect.Center, 0));
+        return new Vector2(c.X, c.Y);
+    }
 
     public static void Build()
     {
@@ -24,7 +32,7 @@ public static partial class Gallery
             var scaler = canvasGo.AddComponent<CanvasScaler>();
             scaler.MatchWidthOrHeight = 1f;
             canvasGo.AddComponent<GraphicRaycaster>();
-            new GameObject("EventSystem").AddComponent<EventSystem>();
+            _events = new GameObject("EventSystem").AddComponent<EventSystem>();
             _page = (RectTransform)canvasGo.Transform;
 
             UiKit.Panel(UiKit.Fill("Background", _page), new Color(0.93f, 0.9f, 0.86f), 0, raycast: false);
@@ -33,9 +41,22 @@ public static partial class Gallery
             title.RectTransform.AnchoredPosition = new Vector2(0, -60);
             title.FontStyle = FontStyle.Bold;
 
+            var events = _events;
             LineCard(Card("GUILineRender · shortening", 0, 0));
             TurnCard(Card("Rotated images · confetti", 1, 0));
+            ProgressCard(Card("GProgressBar · four kinds", 0, 1));
+            var handle = WindowCard(Card("GUIWindowBase · drag", 1, 1));
+            var (_, clickButton) = TabCard(Card("Tab focus · GClick · GHover", 0, 2), events);
+            Input.Source = new GalleryInput(Input.Source, () => ScreenPoint(handle), () => ScreenPoint(clickButton));
         }
+    }
+
+    /// <summary>A rounded engine button with a centred label (the gallery has no game audio behind it).</summary>
+    static Button PlainButton(RectTransform rt, Color color, string label)
+    {
+        UiKit.Panel(rt, color, rt.SizeDelta.Y / 2);
+        UiKit.Label(UiKit.Fill("Text", rt), label, 24, Color.White);
+        return rt.GameObject.AddComponent<Button>();
     }
 
     /// <summary>A titled card at a grid cell; returns its content rectangle (below the title).</summary>

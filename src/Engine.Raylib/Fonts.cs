@@ -8,28 +8,46 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Text drawing with Chinese (simplified and traditional), Japanese and Latin glyphs. CJK fallback
 /// fonts such as Droid Sans Fallback carry no Latin letters, so glyphs come from two faces found
-/// through fontconfig, a Latin face (sans-serif) and a CJK face, rasterised into one atlas: one
-/// font and one texture, so a text of mixed scripts draws in a single batch. Raylib rasterises only
-/// the glyphs it is given, so the atlas holds the characters seen so far and is rebuilt, in one go
-/// per frame, when new ones appear. Without font files the built-in font is used, with one warning.
+/// through fontconfig, a Latin face (sans-serif) and a CJK face (TrueType, OpenType or one font of a
+/// collection, as the Noto CJK packages ship them), rasterised into one atlas: one font and one
+/// texture, so a text of mixed scripts draws in a single batch. Raylib rasterises only the glyphs
+/// it is given, so the atlas holds the characters seen so far and is rebuilt, in one go per frame,
+/// when new ones appear. A face whose file cannot be read gives way to the next candidate; what
+/// is finally missing is said once, in a warning that names what the texts fall back to.
 /// </summary>
 public static class Fonts
 {
     const int RasterSize = 48;
     const int Padding = 4;
+    /// <summary>Second raster size, for text drawn small: minifying 48 px glyphs blurs dense strokes.</summary>
+    const int SmallRasterSize = 20;
+    const float SmallTextBelow = 26f;
+    const int ProbeCodepoint = 0x4E2D; // 中
 
     sealed class Face
     {
+        public readonly List<(string Path, int Index)> Candidates = new();
+        int _next;
         public string Path;
+        public int Index;
         public byte[] Data;
         public readonly HashSet<int> Codepoints = new();
+
+        /// <summary>Moves to the next candidate file; false when none is left.</summary>
+        public bool Advance()
+        {
+            Data = null;
+            if (_next >= Candidates.Count) { Path = null; return false; }
+            (Path, Index) = Candidates[_next++];
+            return true;
+        }
     }
 
     static readonly Face _latin = new(), _cjk = new();
     static readonly HashSet<int> _pending = new();
     static readonly Dictionary<int, int> _glyphIndex = new();
-    static Font _font;
-    static bool _loaded, _custom, _searched;
+    static Font _font, _small;
+    static bool _loaded, _custom, _searched, _reported;
 
     /// <summary>Path of the CJK font file in use, or null when there is none.</summary>
     public static string FontPath { get { Find(); return _cjk.Path; } }
@@ -56,11 +74,16 @@ public static class Fonts
         foreach (var c in _pending) Of(c).Codepoints.Add(c);
         _pending.Clear();
         for (int c = 32; c < 127; c++) Of(c).Codepoints.Add(c);
+        // One ideograph from the start, so the first build proves the CJK face (and the report is true).
+        if (_cjk.Path != null) _cjk.Codepoints.Add(ProbeCodepoint);
         Build();
     }
 
-    /// <summary>The font of every text: Latin and CJK glyphs in one atlas.</summary>
+    /// <summary>The font of every text: Latin and CJK glyphs in one atlas (rasterised large).</summary>
     public static Font Font { get { if (!_loaded) Flush(); return _font; } }
+
+    /// <summary>The font to draw at a pixel size: the small raster for small text. Glyph indices are those of <see cref="Font"/>.</summary>
+    public static Font FontFor(float size) { if (!_loaded) Flush(); return size < SmallTextBelow ? _small : _font; }
 
     /// <summary>Draws a single-line text with its top-left corner at a pixel position (y down).</summary>
     public static void Draw(string text, Vector2 topLeft, float size, Color color)
@@ -68,7 +91,7 @@ public static class Fonts
         if (string.IsNullOrEmpty(text)) return;
         Require(text);
         if (!_loaded) Flush();
-        Raylib.DrawTextEx(_font, text, topLeft, size, SpacingFor(size), ToRl(color));
+        Raylib.DrawTextEx(FontFor(size), text, topLeft, size, SpacingFor(size), ToRl(color));
     }
 
     /// <summary>Extra space between glyphs at a pixel size (the built-in font needs some).</summary>
@@ -102,49 +125,102 @@ public static class Fonts
         return _latin.Path != null || _cjk.Path == null ? _latin : _cjk;
     }
 
-    /// <summary>Rasterises both faces' glyphs and packs them into one atlas.</summary>
+    /// <summary>Rasterises both faces' glyphs and packs them into the two atlases.</summary>
     static unsafe void Build()
     {
         _glyphIndex.Clear();
         var faces = new[] { _latin, _cjk };
+        var cps = new int[faces.Length][];
         int total = 0;
-        foreach (var f in faces) if (f.Path != null && Read(f)) total += f.Codepoints.Count;
+        for (int i = 0; i < faces.Length; i++)
+        {
+            var f = faces[i];
+            // A file that cannot be read or rasterised gives way to the next candidate.
+            while (f.Path != null && f.Codepoints.Count > 0 && !Readable(f)) f.Advance();
+            cps[i] = f.Path != null && f.Codepoints.Count > 0 ? f.Codepoints.ToArray() : null;
+            if (cps[i] != null) total += cps[i].Length;
+        }
+        Report();
         if (total == 0)
         {
-            if (!_loaded) { _font = Raylib.GetFontDefault(); _loaded = true; }
+            if (!_loaded) { _font = _small = Raylib.GetFontDefault(); _loaded = true; }
             return;
         }
+        var large = Atlas(faces, cps, total, RasterSize);
+        var small = Atlas(faces, cps, total, SmallRasterSize);
+        if (_loaded && _custom) { Raylib.UnloadFont(_font); Raylib.UnloadFont(_small); }
+        _font = large; _small = small; _loaded = true; _custom = true;
+    }
+
+    /// <summary>One atlas of every face's glyphs at a raster size, in the same glyph order for every size.</summary>
+    static unsafe Font Atlas(Face[] faces, int[][] cps, int total, int rasterSize)
+    {
         var all = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
         int n = 0;
-        foreach (var f in faces)
+        for (int i = 0; i < faces.Length; i++)
         {
-            if (f.Data == null || f.Codepoints.Count == 0) continue;
-            var cps = f.Codepoints.ToArray();
+            if (cps[i] == null) continue;
             GlyphInfo* glyphs;
-            fixed (byte* data = f.Data)
-            fixed (int* cp = cps)
-                glyphs = Raylib.LoadFontData(data, f.Data.Length, RasterSize, cp, cps.Length, FontType.Default);
-            if (glyphs == null) continue;
-            Buffer.MemoryCopy(glyphs, all + n, (total - n) * sizeof(GlyphInfo), cps.Length * sizeof(GlyphInfo));
-            n += cps.Length;
-            Raylib.MemFree(glyphs); // the glyph images now belong to the combined array
+            fixed (byte* data = faces[i].Data)
+            fixed (int* cp = cps[i])
+                glyphs = Raylib.LoadFontData(data, faces[i].Data.Length, rasterSize, cp, cps[i].Length, FontType.Default);
+            if (glyphs == null)
+            {
+                // Read once already at the large size; blank glyphs keep the order of the other atlas.
+                for (int k = 0; k < cps[i].Length; k++) all[n + k] = new GlyphInfo { Value = cps[i][k], Image = Raylib.GenImageColor(1, 1, new RlColor(0, 0, 0, 0)) };
+            }
+            else
+            {
+                Buffer.MemoryCopy(glyphs, all + n, (total - n) * sizeof(GlyphInfo), cps[i].Length * sizeof(GlyphInfo));
+                Raylib.MemFree(glyphs); // the glyph images now belong to the combined array
+            }
+            n += cps[i].Length;
         }
-        if (n == 0) { Raylib.MemFree(all); if (!_loaded) { _font = Raylib.GetFontDefault(); _loaded = true; } return; }
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(all, &recs, n, RasterSize, Padding, 0);
-        var font = new Font { BaseSize = RasterSize, GlyphCount = n, GlyphPadding = Padding, Glyphs = all, Recs = recs };
+        var atlas = Raylib.GenImageFontAtlas(all, &recs, n, rasterSize, Padding, 0);
+        var font = new Font { BaseSize = rasterSize, GlyphCount = n, GlyphPadding = Padding, Glyphs = all, Recs = recs };
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        if (_loaded && _custom) Raylib.UnloadFont(_font);
-        _font = font; _loaded = true; _custom = true;
+        return font;
     }
 
-    static bool Read(Face f)
+    /// <summary>
+    /// True when the face's file reads and rasterises (a warning names it otherwise); the bytes
+    /// stay loaded for the rebuilds.
+    /// </summary>
+    static unsafe bool Readable(Face f)
     {
-        if (f.Data != null) return true;
-        try { f.Data = File.ReadAllBytes(f.Path); return true; }
-        catch (Exception e) { Log.Warning($"Font {f.Path} could not be read: {e.Message}"); f.Path = null; return false; }
+        if (f.Data == null)
+        {
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(f.Path); }
+            catch (Exception e) { Log.Warning($"Font {f.Path} could not be read: {e.Message}"); return false; }
+            f.Data = FontFile.Single(bytes, f.Index, out var error);
+            if (f.Data == null) { Log.Warning($"Font {f.Path} could not be read: {error}"); return false; }
+            int probe = f == _cjk ? ProbeCodepoint : 'A';
+            GlyphInfo* glyphs;
+            fixed (byte* data = f.Data)
+                glyphs = Raylib.LoadFontData(data, f.Data.Length, SmallRasterSize, &probe, 1, FontType.Default);
+            if (glyphs == null) { Log.Warning($"Font {f.Path} could not be rasterised; trying the next one"); f.Data = null; return false; }
+            Raylib.UnloadFontData(glyphs, 1);
+        }
+        return true;
+    }
+
+    /// <summary>Says once which scripts have no font, and what the texts use instead.</summary>
+    static void Report()
+    {
+        if (_reported) return;
+        _reported = true;
+        if (_cjk.Path == null && _latin.Path == null)
+            Log.Warning("No font file could be loaded (install fonts-droid-fallback); texts use the built-in font, which has no Chinese or Japanese glyphs");
+        else if (_cjk.Path == null)
+            Log.Warning($"No font with Chinese and Japanese glyphs could be loaded (install fonts-droid-fallback); Chinese and Japanese texts show no glyphs, Latin ones use {_latin.Path}");
+        else if (_latin.Path == null)
+            Log.Warning($"No Latin font could be loaded (install fonts-dejavu-core); Latin letters come from {_cjk.Path}");
+        else
+            Log.Info($"Fonts: {_latin.Path} for Latin, {_cjk.Path}{(_cjk.Index > 0 ? $" (font {_cjk.Index})" : "")} for Chinese and Japanese");
     }
 
     static void Find()
@@ -152,68 +228,70 @@ public static class Fonts
         if (_searched) return;
         _searched = true;
         var cjk = Environment.GetEnvironmentVariable("PLIMSY_FONT");
-        _cjk.Path = !string.IsNullOrEmpty(cjk) && File.Exists(cjk) ? cjk : SearchCjk();
-        _latin.Path = SearchLatin();
-        if (_cjk.Path == null)
-            Log.Warning("No font with Chinese and Japanese glyphs was found (install fonts-droid-fallback); texts use the built-in font");
+        if (!string.IsNullOrEmpty(cjk))
+        {
+            if (File.Exists(cjk)) _cjk.Candidates.Add((cjk, 0));
+            else Log.Warning($"PLIMSY_FONT names no file: {cjk}");
+        }
+        _cjk.Candidates.AddRange(SearchCjk());
+        _latin.Candidates.AddRange(SearchLatin());
+        _cjk.Advance();
+        _latin.Advance();
     }
 
-    static string SearchCjk()
+    /// <summary>
+    /// Fonts with Japanese and Chinese glyphs, best first: one fontconfig query, then fonts that
+    /// cover only one of the two, then the known path of Droid Sans Fallback. Sans before serif,
+    /// proportional before monospaced, regular weight first, and in a collection of regional
+    /// variants the simplified-Chinese one (it holds the kana and the traditional forms too).
+    /// </summary>
+    static List<(string, int)> SearchCjk()
     {
-        // Raylib reads TTF and OTF, not collections, so .ttc candidates are skipped.
-        foreach (var lang in new[] { "zh-cn", "ja", "zh-tw" })
+        var both = new List<(int Rank, string Path, int Index)>();
+        var some = new List<(int Rank, string Path, int Index)>();
+        foreach (var line in Run("fc-list", "-f \"%{file}\\t%{index}\\t%{style[0]}\\t%{family[0]}\\t%{lang}\\n\" :lang=zh").Split('\n'))
         {
-            foreach (var file in FcList($":lang={lang}"))
-            {
-                if (!Readable(file)) continue;
-                if (Covers(file)) return file;
-            }
+            var f = line.Split('\t');
+            if (f.Length < 5 || !Readable(f[0]) || !int.TryParse(f[1], out int index)) continue;
+            string style = f[2], family = f[3];
+            var langs = f[4].Split('|');
+            int rank = (family.Contains("Mono", StringComparison.OrdinalIgnoreCase) ? 8 : 0)
+                + (family.Contains("Serif", StringComparison.OrdinalIgnoreCase) ? 4 : 0)
+                + (style is "Regular" or "Book" or "Normal" ? 0 : 2)
+                + (family.EndsWith(" SC", StringComparison.Ordinal) || !FontFile.IsCollectionPath(f[0]) ? 0 : 1);
+            (Array.IndexOf(langs, "ja") >= 0 ? both : some).Add((rank, f[0], index));
+        }
+        var result = new List<(string, int)>();
+        foreach (var list in new[] { both, some })
+        {
+            list.Sort((a, b) => a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank)
+                : string.CompareOrdinal(a.Path, b.Path) != 0 ? string.CompareOrdinal(a.Path, b.Path) : a.Index.CompareTo(b.Index));
+            foreach (var c in list) result.Add((c.Path, c.Index));
         }
         const string droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
-        return File.Exists(droid) ? droid : null;
+        if (File.Exists(droid) && !result.Contains((droid, 0))) result.Add((droid, 0));
+        return result;
     }
 
-    static string SearchLatin()
+    static List<(string, int)> SearchLatin()
     {
-        var matched = FcMatch("sans-serif:lang=en:style=Regular");
-        if (matched != null && Readable(matched) && File.Exists(matched)) return matched;
-        foreach (var file in FcList(":lang=en:style=Regular"))
-            if (Readable(file) && !file.Contains("Mono", StringComparison.OrdinalIgnoreCase)) return file;
+        var result = new List<(string, int)>();
+        foreach (var line in Run("fc-match", "-s -f \"%{file}\\t%{index}\\t%{family[0]}\\n\" sans-serif:lang=en:style=Regular").Split('\n'))
+        {
+            var f = line.Split('\t');
+            if (f.Length < 3 || !Readable(f[0]) || !int.TryParse(f[1], out int index)) continue;
+            if (f[2].Contains("Mono", StringComparison.OrdinalIgnoreCase) || result.Contains((f[0], index))) continue;
+            result.Add((f[0], index));
+            if (result.Count == 3) break;
+        }
         const string dejavu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-        return File.Exists(dejavu) ? dejavu : null;
+        if (File.Exists(dejavu) && !result.Contains((dejavu, 0))) result.Add((dejavu, 0));
+        return result;
     }
 
     static bool Readable(string file) =>
-        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-
-    static bool Covers(string file)
-    {
-        var name = Path.GetFileName(file);
-        return name.Contains("Fallback", StringComparison.OrdinalIgnoreCase) || name.Contains("CJK", StringComparison.OrdinalIgnoreCase)
-            || FcList(":lang=ja").Contains(file) && FcList(":lang=zh-cn").Contains(file);
-    }
-
-    static readonly Dictionary<string, List<string>> _fcCache = new();
-
-    static List<string> FcList(string pattern)
-    {
-        if (_fcCache.TryGetValue(pattern, out var l)) return l;
-        l = new List<string>();
-        foreach (var line in Run("fc-list", $"{pattern} file").Split('\n'))
-        {
-            var f = line.Trim().TrimEnd(':').Trim();
-            if (f.Length > 0) l.Add(f);
-        }
-        l.Sort(StringComparer.Ordinal);
-        _fcCache[pattern] = l;
-        return l;
-    }
-
-    static string FcMatch(string pattern)
-    {
-        var f = Run("fc-match", $"-f %{{file}} {pattern}").Trim();
-        return f.Length > 0 ? f : null;
-    }
+        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)
+        || FontFile.IsCollectionPath(file);
 
     static string Run(string exe, string args)
     {
@@ -234,8 +312,9 @@ public static class Fonts
 
     internal static void Unload()
     {
-        if (_loaded && _custom) Raylib.UnloadFont(_font);
+        if (_loaded && _custom) { Raylib.UnloadFont(_font); Raylib.UnloadFont(_small); }
         _loaded = false; _custom = false;
+        _latin.Codepoints.Clear(); _cjk.Codepoints.Clear();
         _glyphIndex.Clear();
     }
 }

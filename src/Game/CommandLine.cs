@@ -7,8 +7,14 @@ public sealed class CommandLine
 {
     public bool Headless, Help, ForceLog, Gm;
     public int Frames;
+    /// <summary>Frames left out of the statistics at the start, and frames counted after them (0: all).</summary>
+    public int StatsFrom = 120, StatsCount;
     public int? Seed;
+    /// <summary>Window size in pixels; 540x960 unless --window says otherwise.</summary>
+    public int WindowWidth = 540, WindowHeight = 960;
     public string Screenshot, DataDir, InputFile, StatsFile;
+
+    public const int MinWindowSide = 200, MaxWindowSide = 8192;
 
     /// <summary>Parses the arguments; on an unknown or malformed flag gives a message naming it.</summary>
     public static bool TryParse(string[] args, out CommandLine o, out string error)
@@ -42,6 +48,26 @@ public sealed class CommandLine
                     if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
                     { error = $"--seed needs a whole number, got \"{v}\""; return false; }
                     o.Seed = s;
+                    break;
+                }
+                case "--stats-from":
+                case "--stats-count":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                    { error = $"{a} needs a whole number, got \"{v}\""; return false; }
+                    if (a == "--stats-from") o.StatsFrom = n; else o.StatsCount = n;
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out o.WindowWidth)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.WindowHeight)
+                        || o.WindowWidth is < MinWindowSide or > MaxWindowSide || o.WindowHeight is < MinWindowSide or > MaxWindowSide)
+                    { error = $"--window needs WIDTHxHEIGHT in pixels, each {MinWindowSide} to {MaxWindowSide}, got \"{v}\""; return false; }
                     break;
                 }
                 case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file name"; return false; } break;

@@ -18,12 +18,15 @@ public static class Program
           --headless         run without a window or audio device
           --frames N         quit after N frames
           --screenshot FILE  write the last frame as PNG (window only)
+          --window WxH       window size in pixels (default 540x960; the window stays resizable)
           --data-dir DIR     folder of the settings store, logs and analytics
           --seed N           seed of the random source
           --input FILE       script of timed pointer events ("<seconds> <down|move|up|tap> <x> <y>")
           --log              keep the log on whatever the remote configuration says
           --gm               turn on the tester's debug page, as the remote configuration's GM 1 would
           --stats FILE       write frame-time and allocation statistics as JSON at exit
+          --stats-from N     leave the first N frames out of the statistics (default 120)
+          --stats-count N    count only N frames after those (default: all)
           --help             show this text
         """;
 
@@ -68,7 +71,7 @@ public static class Program
         if (o.Headless) { backend = new HeadlessBackend(); clock = new ManualClock(1f / 60f); }
         else
         {
-            try { backend = new RaylibBackend(GameName, 540, 960); }
+            try { backend = new RaylibBackend(GameName, o.WindowWidth, o.WindowHeight); }
             catch (Exception e)
             {
                 Console.Error.WriteLine($"No window could be opened ({e.Message}); use --headless or run under Xvfb.");
@@ -84,8 +87,9 @@ public static class Program
             if (!ScriptedPointer.TryFromFile(o.InputFile, out var script, out var scriptError)) { Console.Error.WriteLine(scriptError); return 2; }
             Input.Source = script;
         }
-        if (o.StatsFile != null) Runtime.Stats = new FrameStats();
-        IAdPresenter ads = backend.Headless ? new PolicyAdPresenter() : new StandInAdPresenter();
+        if (o.StatsFile != null) Runtime.Stats = new FrameStats { WarmupFrames = o.StatsFrom, MeasuredFrames = o.StatsCount };
+        // A scripted run answers advertisements itself, as a headless one does, so a script plays alike in both.
+        IAdPresenter ads = backend.Headless || o.InputFile != null ? new PolicyAdPresenter() : new StandInAdPresenter();
         if (ads is StandInAdPresenter standIn) HostOverlay.Register(standIn);
         using var host = DesktopHostSetup.Install(ads);
 

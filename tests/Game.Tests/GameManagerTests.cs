@@ -9,11 +9,12 @@ namespace Game.Tests;
 public class GameManagerTests
 {
     [Theory]
-    [InlineData(1080, 1920, 18.9994f, 17f)]
-    [InlineData(1080, 2400, 20.1006f, 0.8004f * 20 + 5)]
-    [InlineData(1000, 2400, 20.541f, 1000f / 2400 / 0.5622189f * 20 + 5)]
-    [InlineData(1536, 2048, 20f, 17f)]
-    public void The_camera_fits_the_screen(int width, int height, float size, float y)
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2400)]
+    [InlineData(1536, 2048)]
+    [InlineData(1200, 700)]
+    [InlineData(480, 480)]
+    public void The_camera_fits_the_view_box_between_the_bars_and_fills_one_side(int width, int height)
     {
         using var host = new GameHost();
         int w = Screen.Width, h = Screen.Height;
@@ -22,11 +23,24 @@ public class GameManagerTests
             Screen.Width = width;
             Screen.Height = height;
             var cam = new GameObject("cam").AddComponent<Camera>();
-            cam.Transform.LocalPosition = new Vector3(1, 20, -14);
+            cam.Transform.LocalPosition = new Vector3(0, 20, -14);
+            cam.Transform.LocalRotation = MathEx.Euler(55, 0, 0);
             GameManager.FitCamera(cam);
-            Assert.Equal(size * GameManager.BoardScale, cam.OrthographicSize, 3);
-            Assert.Equal(y, cam.Transform.LocalPosition.Y, 3);
-            Assert.Equal(1, cam.Transform.LocalPosition.X);
+            var f = ScreenFit.Frame;
+            float bandScale = MathF.Min(width / 1080f, height / 1920f);
+            float top = height - f.TopBand * bandScale, bottom = f.BottomBand * bandScale;
+            var near = cam.WorldToScreenPoint(new Vector3(f.MinX, 0, f.NearZ));
+            var nearRight = cam.WorldToScreenPoint(new Vector3(f.MaxX, 0, f.NearZ));
+            var far = cam.WorldToScreenPoint(new Vector3(0, f.FarHeight, f.FarZ));
+            Assert.InRange(near.Y, bottom - 0.5f, top + 0.5f);
+            Assert.InRange(far.Y, bottom - 0.5f, top + 0.5f);
+            Assert.InRange(near.X, -0.5f, width + 0.5f);
+            Assert.InRange(nearRight.X, -0.5f, width + 0.5f);
+            // As large as the window allows: the box touches both bars or both sides.
+            bool fillsHeight = MathF.Abs(near.Y - bottom) < 1f && MathF.Abs(far.Y - top) < 1f;
+            bool fillsWidth = MathF.Abs(nearRight.X - near.X - width) < 1f;
+            Assert.True(fillsHeight || fillsWidth, $"near {near}, far {far} in {width}x{height}");
+            Assert.Equal(0, cam.Transform.LocalPosition.X);
             Assert.Equal(-14, cam.Transform.LocalPosition.Z);
         }
         finally { Screen.Width = w; Screen.Height = h; }

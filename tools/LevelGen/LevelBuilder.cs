@@ -7,7 +7,8 @@ namespace LevelGen;
 /// <summary>
 /// Lays out one level on a grid of the board: stations first (facing the nearest wall, their exit
 /// lane kept clear), then loose cars one at a time, each kept only while the board stays winnable
-/// and its path crosses no station; then colours are dealt so every key has its passengers.
+/// and its path crosses no station; then, once the blocking steps are known, colours are dealt so every key has its passengers
+/// and the figures are served in order.
 /// </summary>
 public sealed class LevelBuilder
 {
@@ -55,7 +56,7 @@ public sealed class LevelBuilder
         }
         if (Loose.Count < _plan.Loose) return false;
         for (int n = 0; n < Loose.Count; n++) Loose[n].Name = $"Car{n + 1:00}";
-        return DealColors();
+        return true;
     }
 
     int PickTemplate(bool twoCells)
@@ -168,24 +169,40 @@ public sealed class LevelBuilder
         return true;
     }
 
-    /// <summary>Deals the figures' colour keys to the cars: every key gets a car, and enough seats for its parts.</summary>
-    bool DealColors()
+    /// <summary>All cars of the level: the loose ones, then those waiting in stations.</summary>
+    public IEnumerable<GenCar> AllCars => Loose.Concat(Stations.SelectMany(s => s.Queue));
+
+    /// <summary>
+    /// Deals the figures' colour keys to the cars (their steps must be set). With several figures
+    /// the cars are cut into bands of blocking step, lowest first, one band per figure in play
+    /// order: the passengers arrive by step, so the figure on screen is served before the next.
+    /// </summary>
+    public bool DealColors()
     {
         var figures = _plan.Figures.Select(Figures.Get).ToList();
-        var keys = figures.SelectMany(f => f.Keys.Select(k => (k.Key, Parts: f.PartCount(k.Key)))).ToList();
-        var cars = Loose.Concat(Stations.SelectMany(s => s.Queue)).ToList();
-        if (cars.Count < keys.Count) return false;
-        var shuffled = cars.OrderBy(_ => _rnd.Next()).ToList();
-        var bySeats = shuffled.OrderByDescending(c => c.Kind.Seats).Take(keys.Count).ToList();
-        var byNeed = keys.OrderByDescending(k => k.Parts).ToList();
-        for (int k = 0; k < byNeed.Count; k++) bySeats[k].Key = byNeed[k].Key;
-        foreach (var car in shuffled.Where(c => c.Key == ""))
-            car.Key = keys[_rnd.Next(keys.Count)].Key;
-        foreach (var (key, parts) in keys)
-        {
-            int seats = cars.Where(c => c.Key == key).Sum(c => c.Kind.Seats);
-            if (seats < parts) return false;
-        }
+        var bands = FigureBands.Cut(AllCars.ToList(), figures);
+        if (bands == null) return false;
+        for (int f = 0; f < figures.Count; f++)
+            if (!DealBand(bands[f], figures[f])) return false;
         return true;
+    }
+
+    /// <summary>Every key of the figure gets a car and at least as many seats as it has parts.</summary>
+    bool DealBand(List<GenCar> cars, FigureDesign figure)
+    {
+        var keys = figure.Keys.Select(k => (k.Key, Parts: figure.PartCount(k.Key))).ToList();
+        if (cars.Count < keys.Count) return false;
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            foreach (var car in cars) car.Key = "";
+            var shuffled = cars.OrderBy(_ => _rnd.Next()).ToList();
+            var bySeats = shuffled.OrderByDescending(c => c.Kind.Seats).Take(keys.Count).ToList();
+            var byNeed = keys.OrderByDescending(k => k.Parts).ToList();
+            for (int k = 0; k < byNeed.Count; k++) bySeats[k].Key = byNeed[k].Key;
+            foreach (var car in shuffled.Where(c => c.Key == ""))
+                car.Key = keys[_rnd.Next(keys.Count)].Key;
+            if (keys.All(k => cars.Where(c => c.Key == k.Key).Sum(c => c.Kind.Seats) >= k.Parts)) return true;
+        }
+        return false;
     }
 }

@@ -36,6 +36,8 @@ public static class LevelChecks
         foreach (var c in info.LevelColors) colors[c.key] = c.colorType;
         Need(colors.Values.All(v => v is >= 1 and <= LevelPalette.Count), "a colour value lies outside 1..47");
         Need(colors.Values.Distinct().Count() == colors.Count, "two keys share one colour");
+        foreach (var (a, b, distance) in ClosePairs(colors))
+            errors.Add($"colours of {a} and {b} differ by only {distance:F1} (CIEDE2000, at least {MinColorDistance} wanted)");
 
         var waiting = info.StationEntityEditorInfos.SelectMany(s => s.busEditorInfos ?? []).ToList();
         var all = info.BusEntityInfos.Concat(waiting).ToList();
@@ -75,6 +77,14 @@ public static class LevelChecks
             }
         }
         Need(seatsByKey.Keys.All(figureKeys.Contains), "a car colour belongs to no figure of the level");
+        if (errors.Count == 0)
+        {
+            var figureOfKey = new Dictionary<string, int>();
+            for (int f = 0; f < info.ModelIds.Count; f++)
+                foreach (var (key, _) in Figures.Get(info.ModelIds[f]).Keys) figureOfKey[key] = f;
+            var order = PassengerOrder.Check(info, figureOfKey);
+            Need(order == null, "the passengers do not serve the figures in order: " + order);
+        }
 
         // Blocking steps and the play-out, from the board as the file lays it out.
         var (loose, stations) = Board(info);
@@ -96,6 +106,21 @@ public static class LevelChecks
         summary = new Summary(level, all.Count, loose.Count, colors.Count, stations.Count, info.ModelIds.Count,
             all.Sum(c => CarTemplates.Kind(c.id).Seats), loose.Select(c => c.TotalStep).DefaultIfEmpty(0).Max(), result.Winnable);
         return errors;
+    }
+
+    /// <summary>Colours a player tells apart at a glance, side by side in the queue and on the board.</summary>
+    public const double MinColorDistance = 20;
+
+    /// <summary>Every pair of the level's colour keys whose colours lie closer than <see cref="MinColorDistance"/>.</summary>
+    public static IEnumerable<(string, string, double)> ClosePairs(Dictionary<string, int> colors)
+    {
+        var keys = colors.Keys.ToList();
+        for (int i = 0; i < keys.Count; i++)
+            for (int j = i + 1; j < keys.Count; j++)
+            {
+                double d = Ciede2000.Distance(LevelPalette.Of(colors[keys[i]]), LevelPalette.Of(colors[keys[j]]));
+                if (d < MinColorDistance) yield return (keys[i], keys[j], d);
+            }
     }
 
     static bool Same<T>(List<T> a, List<T> b) => (a ?? []).SequenceEqual(b ?? []);

@@ -44,11 +44,15 @@ public static class LevelWriter
                 busEditorInfos = s.Queue.Select(c => Car(c, key: null)).ToList(),
             }).ToList(),
             ModelIds = plan.Figures.ToList(),
-            FillAmountInfo = Rules(plan.Level, tiers),
-            StuckPointInfo = plan.Level >= 20 ? [new() { min = 30, max = 40 }, new() { min = 65, max = 75 }]
-                : plan.Level >= 10 ? [new() { min = 45, max = 55 }] : [],
             LayerWidget = Enumerable.Range(0, Math.Max(tiers, 3)).Select(t => Math.Max(1, 12 - 3 * t)).ToList(),
         };
+        if (figures.Count == 1)
+        {
+            info.FillAmountInfo = Rules(plan.Level, tiers);
+            info.StuckPointInfo = plan.Level >= 20 ? [new() { min = 30, max = 40 }, new() { min = 65, max = 75 }]
+                : plan.Level >= 10 ? [new() { min = 45, max = 55 }] : [];
+        }
+        else (info.FillAmountInfo, info.StuckPointInfo) = FigureRules(plan.Level, figures, b.AllCars.ToList());
         if (plan.Level == 1)
             info.CarNames = b.Loose.OrderBy(c => c.Position.X).Select(c => c.Name).ToList();
         return info;
@@ -84,6 +88,39 @@ public static class LevelWriter
             new() { min = 71, max = 100, crossCarCount = 3, splitCount = 3, layer = Math.Max(2, tiers) },
         ];
     }
+
+    /// <summary>
+    /// Rules for a level of several figures: one rule per figure's band of cars (see
+    /// <see cref="FigureBands"/>), each ending just below the progress at which the band's last seat
+    /// is placed. Before the last figure the rules draw from the lowest step only and cross at most
+    /// two cars, so no car of a later figure is ordered or crossed into an earlier band; the last
+    /// band crosses more and may hold a checkpoint, since nothing comes after it.
+    /// </summary>
+    static (List<FillAmountEditorInfo>, List<StuckPointEditorInfo>) FigureRules(int level, List<FigureDesign> figures, List<GenCar> cars)
+    {
+        int total = cars.Sum(c => c.Kind.Seats);
+        var rules = new List<FillAmountEditorInfo>();
+        int placed = 0, from = 0;
+        for (int f = 0; f < figures.Count; f++)
+        {
+            var keys = figures[f].Keys.Select(k => k.Key).ToHashSet();
+            var band = cars.Where(c => keys.Contains(c.Key)).ToList();
+            placed += band.Sum(c => c.Kind.Seats);
+            bool last = f == figures.Count - 1;
+            int to = last ? 100 : Progress(placed, total) - 1;
+            rules.Add(last
+                ? new() { min = from, max = to, crossCarCount = level >= 13 ? 3 : 2, splitCount = 3, layer = 2 }
+                : new() { min = from, max = to, crossCarCount = band.Count % 2 == 0 ? 2 : 1, splitCount = f == 0 ? 4 : 3, layer = 1 });
+            from = to + 1;
+        }
+        // A checkpoint's look-ahead spans one car (at most 10 seats): keep it clear of the last band's start.
+        int start = rules[^1].min + (int)Math.Ceiling(10f * 100f / total) + 2;
+        var checkpoints = level >= 20 && start <= 85 ? new List<StuckPointEditorInfo> { new() { min = start, max = start + 5 } } : [];
+        return (rules, checkpoints);
+    }
+
+    /// <summary>The colour generator's progress after <paramref name="placed"/> seats, computed as it does.</summary>
+    public static int Progress(int placed, int total) => (int)MathF.Ceiling((float)placed / total * 100f);
 
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Json) + "\n";
 }

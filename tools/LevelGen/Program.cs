@@ -59,6 +59,7 @@ public static class Program
             if (!b.Build()) continue;
             Blockers.Assign(b.Loose, b.Stations);
             if (plan.Level > 1 && b.Loose.Max(c => c.TotalStep) < Math.Min(4, 1 + plan.Level / 3)) continue;
+            if (!b.DealColors()) continue;
             File.WriteAllText(file, LevelWriter.ToJson(LevelWriter.Record(plan, b)));
             return true;
         }

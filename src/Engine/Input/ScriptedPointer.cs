@@ -101,6 +101,8 @@ public sealed class ScriptedPointer : IPointerSource
     public void Type(string text) => _typed = text;
     /// <summary>Presses keys for the next frame (Backspace, Enter...).</summary>
     public void PressKeys(KeyMask keys) => _keys |= keys;
+    /// <summary>Keys held from the next sample on, until changed (left Shift).</summary>
+    public KeyMask HeldKeys { get; set; }
     public bool IsHeld => _held;
 
     public PointerSample Sample()
@@ -118,7 +120,7 @@ public sealed class ScriptedPointer : IPointerSource
                 case "tap": Tap(p); break;
             }
         }
-        var s = new PointerSample { Position = _pos, Held = _held, TouchCount = _held ? 1 : 0, Typed = _typed, KeysDown = _keys };
+        var s = new PointerSample { Position = _pos, Held = _held, TouchCount = _held ? 1 : 0, Typed = _typed, KeysDown = _keys, KeysHeld = HeldKeys | _keys };
         _typed = null;
         _keys = KeyMask.None;
         return s;

@@ -21,6 +21,8 @@ public sealed class RectTransform : Transform
     RefState _refState;
     Vector2 _ref;
     Transform _refParent;
+    // Size the layout pass last saw, to tell components when it changes.
+    Vector2 _solvedSize = new(float.NaN);
 
     public Vector2 AnchorMin { get => _anchorMin; set => SetKeepingAnchored(ref _anchorMin, value); }
     public Vector2 AnchorMax { get => _anchorMax; set => SetKeepingAnchored(ref _anchorMax, value); }
@@ -169,6 +171,16 @@ public sealed class RectTransform : Transform
         var shift = r - _ref;
         _ref = r;
         SetLocalXy(Xy(LocalPosition) + shift);
+    }
+
+    /// <summary>Layout pass: true once each time the size differs from the one it last saw.</summary>
+    internal bool TakeSizeChange()
+    {
+        var s = Size;
+        if (s == _solvedSize) return false;
+        bool first = float.IsNaN(_solvedSize.X);
+        _solvedSize = s;
+        return !first;
     }
 
     void SetKeepingAnchored(ref Vector2 field, Vector2 value)

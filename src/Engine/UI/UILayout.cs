@@ -32,6 +32,8 @@ public sealed class UILayout : IEngineModule
 
     public void BeforeDraw() => Solve();
 
+    public void EndOfFrame() => EventSystem.ReleaseWhereStillDisabled();
+
     public void Reset()
     {
         _items.Clear(); _roots.Clear();
@@ -100,6 +102,13 @@ public sealed class UILayout : IEngineModule
         if (rt != null && !isRoot) rt.SolveAnchors();
 
         var comps = go.Components;
+        if (rt != null && rt.TakeSizeChange())
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is UIBehaviour b && b.Enabled && !b.IsDestroyed)
+                {
+                    try { b.OnRectTransformDimensionsChange(); }
+                    catch (Exception e) { Log.Error($"{b}: size change failed: {e.Message}"); }
+                }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

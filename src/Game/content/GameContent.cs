@@ -9,6 +9,7 @@ public static class GameContent
     public static void RegisterAll(bool force = false)
     {
         LauncherScene.Register();
+        ScreenFit.Frame = LevelLayout.View;
         if (_done && !force) return;
         _done = true;
         // Each content file registers itself; the order is fixed (by type name) so runs repeat.

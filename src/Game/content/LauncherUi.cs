@@ -5,7 +5,7 @@ namespace Tolva.Content;
 
 /// <summary>
 /// The user-interface part of the "Launcher" scene: "UIFrame" below the page manager is the UI
-/// canvas (camera mode, scaled to 1080x1920, with <see cref="UIRoot"/>), holding "Root" (where the
+/// canvas (camera mode, the 1080x1920 layout kept whole on screen, with <see cref="UIRoot"/>), holding "Root" (where the
 /// layer roots go), "Recycle" (closed pages) and "EventSystem" (the pointer-event dispatcher).
 /// </summary>
 public static class LauncherUi
@@ -17,7 +17,8 @@ public static class LauncherUi
         frame.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenSpaceCamera;
         var scaler = frame.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 0f;
+        // Windows of any shape: the portrait layout stays whole, extra room widens or heightens it.
+        scaler.MatchMode = ScreenMatchMode.Expand;
         frame.AddComponent<GraphicRaycaster>();
         frame.AddComponent<UIRoot>().duration = 10f;
         ((RectTransform)new GameObject("Root", frame.Transform, new RectTransform()).Transform).Stretch();

@@ -19,7 +19,6 @@ namespace Tolva;
 public sealed class GameManager : MonoSingleton<GameManager>, IManager
 {
     public const string TAG = "Game";
-    const float WidthToHeightOfDesign = 0.5622189f;
 
     public Camera uiCamera;
     public Camera mainCamera;
@@ -70,25 +69,18 @@ public sealed class GameManager : MonoSingleton<GameManager>, IManager
     }
 
     /// <summary>
-    /// Orthographic size 20 on screens wider than 1 : 1.7, else mapped from the height-to-width
-    /// ratio; the camera's height is scaled down on screens narrower than the design and lowered
-    /// by 3 otherwise.
+    /// The level view fills whatever window it has, between the heads-up display's bands: the
+    /// phone formula it replaces assumed portrait screens and left desktop windows of other
+    /// shapes with the board under the display or off screen.
     /// </summary>
-    /// <summary>Our board is authored smaller than the sizes above were tuned for; the view shrinks with it.</summary>
-    internal const float BoardScale = 0.75f;
+    internal static void FitCamera(Camera camera) => ScreenFit.Fit(camera);
 
-    internal static void FitCamera(Camera camera)
+    public override void Update()
     {
-        float r = (float)Screen.Height / Screen.Width;
-        float size = r < 1.7f ? 20f : Utils.GetTargetValByRatio(19f, 20.1f, false, true);
-        camera.OrthographicSize = size * BoardScale;
-        float q = (float)Screen.Width / Screen.Height;
-        var p = camera.Transform.LocalPosition;
-        p.Y = q < WidthToHeightOfDesign ? q / WidthToHeightOfDesign * p.Y + 5f : p.Y - 3f;
-        camera.Transform.LocalPosition = p;
+        PrefsDataService.Update(Time.DeltaTime);
+        // The window may be resized at any time.
+        if (mainCamera) ScreenFit.Refresh(mainCamera);
     }
-
-    public override void Update() => PrefsDataService.Update(Time.DeltaTime);
 
     public override void OnApplicationFocus(bool focus)
     {

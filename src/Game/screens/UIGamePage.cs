@@ -82,12 +82,31 @@ public sealed class UIGamePage : UIBase
         ActiveProp2Tips(false);
         ResetLevelProgress();
         if (levelText != null) levelText.text = "";
-        if (touchBg is RectTransform touch)
-            touch.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Utils.GetTargetValByRatio(460, 620, false, true));
+        FitTouchArea();
         OnDepthChanged();
         var gm = GameManager.Instance;
         if (gm) gm.CurrentBGM = AudioConfig.BGM;
         Publish(GameGlobalEventConfig.EventId_ChangeBGMState, true);
+    }
+
+    int _fitRevision = -1;
+
+    public override void Update()
+    {
+        if (_fitRevision != ScreenFit.Revision) FitTouchArea();
+    }
+
+    /// <summary>
+    /// The touch area for turning the figure reaches from below the top bar down to where the
+    /// camera fit shows the figure's band ending, so it never lies over the parking row or the board.
+    /// </summary>
+    void FitTouchArea()
+    {
+        _fitRevision = ScreenFit.Revision;
+        if (touchBg is not RectTransform touch) return;
+        float topOffset = -touch.AnchoredPosition.Y;
+        float bandBottom = ScreenFit.FigureBandBottom / Math.Max(1e-4f, ScreenFit.CanvasScale);
+        touch.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Math.Max(0f, bandBottom - topOffset));
     }
 
     public override void RegisterListener()

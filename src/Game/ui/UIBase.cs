@@ -46,6 +46,9 @@ public class UIBase : ABehaviour, IUI, IPreload
 
     public void PreloadTimeout() => PreloadCb = null;
 
+    /// <summary>How far the veil reaches past the canvas: 1500 x 2400 on the 1080 x 1920 reference.</summary>
+    public static readonly Vector2 MaskOverhang = new(1500 - 1080, 2400 - 1920);
+
     public override void InitView()
     {
         RegisterListener();
@@ -57,9 +60,11 @@ public class UIBase : ABehaviour, IUI, IPreload
         if (maskRect == null && Transform.Find("Mask") is RectTransform mask)
         {
             maskRect = mask;
-            mask.AnchorMin = new Vector2(0.5f);
-            mask.AnchorMax = new Vector2(0.5f);
-            mask.SizeDelta = new Vector2(1500, 2400);
+            // 1500 x 2400 on the reference canvas, and always past every edge of a taller or wider one.
+            mask.AnchorMin = Vector2.Zero;
+            mask.AnchorMax = Vector2.One;
+            mask.AnchoredPosition = Vector2.Zero;
+            mask.SizeDelta = MaskOverhang;
         }
         var ui = UIManager.Instance;
         if (UiData != null && ui) ui.AddUILayerNum(UiData.LayerType);

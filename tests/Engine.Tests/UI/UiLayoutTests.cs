@@ -23,6 +23,23 @@ public class UiLayoutTests
         Assert.Equal(w / scale, canvas.Width, 1);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)]     // the reference shape: same as matching the width
+    [InlineData(400, 1000, 0.3704f)] // tall: by the width, the canvas grows taller
+    [InlineData(1200, 700, 0.3646f)] // wide: by the height, the canvas grows wider
+    [InlineData(480, 480, 0.25f)]
+    public void Expanding_scaler_keeps_the_whole_reference_on_screen(int w, int h, float expected)
+    {
+        using var ui = new UiFixture();
+        Screen.Width = w; Screen.Height = h;
+        var canvas = ui.Canvas();
+        canvas.GameObject.GetComponent<CanvasScaler>().MatchMode = ScreenMatchMode.Expand;
+        UILayout.Solve();
+        float scale = canvas.GameObject.GetComponent<Canvas>().ScaleFactor;
+        Assert.Equal(expected, scale, 3);
+        Assert.True(canvas.Width >= 1080 - 0.01f && canvas.Height >= 1920 - 0.01f);
+    }
+
     [Fact]
     public void Anchored_position_survives_a_resize_of_the_parent()
     {

@@ -60,4 +60,32 @@ public class ShippedContentTests
         var keys = Figures.All.SelectMany(f => f.Keys).Select(k => k.Key).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
     }
+    [Theory]
+    [InlineData(50, 2.6772, -79.7751, 50, 0, -82.7485, 2.0425)]
+    [InlineData(50, 2.5, 0, 73, 25, -18, 27.1492)]
+    [InlineData(50, 2.5, 0, 50, 3.1736, 0.5854, 1.0)]
+    [InlineData(60.2574, -34.0099, 36.2677, 60.4626, -34.1751, 39.4387, 1.2644)]
+    public void The_colour_distance_matches_the_published_reference_pairs(double l1, double a1, double b1, double l2, double a2, double b2, double expected)
+    {
+        Assert.Equal(expected, Ciede2000.Distance((l1, a1, b1), (l2, a2, b2)), 3);
+    }
+
+    [Fact]
+    public void A_level_whose_rules_let_a_later_figure_in_early_or_whose_colours_look_alike_fails_its_check()
+    {
+        using var world = new LevelWorld();
+        GameContent.RegisterAll();
+        var text = File.ReadAllText(Path.Combine(AppPaths.AssetsRoot, "Adr", "ConfigLevel", "level_20.txt"));
+
+        var mixed = ResHelper.ParseText<LevelEditorInfo>(text);
+        mixed.FillAmountInfo = [new() { min = 0, max = 100, crossCarCount = 3, splitCount = 3, layer = 3 }];
+        var errors = LevelChecks.Check(20, mixed, ModelDir, out _);
+        Assert.Contains(errors, e => e.StartsWith("the passengers do not serve the figures in order"));
+
+        var alike = ResHelper.ParseText<LevelEditorInfo>(text);
+        alike.LevelColors[1].colorType = (int)MatchColorType.Gold;
+        alike.LevelColors[0].colorType = (int)MatchColorType.Amber;
+        errors = LevelChecks.Check(20, alike, ModelDir, out _);
+        Assert.Contains(errors, e => e.Contains("differ by only") && e.Contains("CIEDE2000"));
+    }
 }

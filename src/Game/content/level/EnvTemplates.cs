@@ -32,7 +32,7 @@ public sealed class EnvTemplates : IContentRegistrar
     {
         var look = LookOf(id);
         var root = GameObject.CreateTemplate("Env_" + id);
-        Part("Ground", root.Transform, PrimitiveType.Plane, Lit(look.Ground), new Vector3(0, -0.02f, 0), new Vector3(4f, 1, 5f));
+        Part("Ground", root.Transform, PrimitiveType.Plane, Lit(look.Ground), new Vector3(0, -0.02f, 0), new Vector3(16f, 1, 16f)); // past the edges of wide windows
         float bw = BoardMaxX - BoardMinX + 0.4f, bd = BoardMaxZ - BoardMinZ + 0.4f;
         Part("Board", root.Transform, PrimitiveType.Cube, Lit(look.Board), new Vector3(0, -0.04f, (BoardMinZ + BoardMaxZ) * 0.5f), new Vector3(bw, 0.06f, bd));
         var kerb = Lit(LevelPalette.Lighter(look.Board, 0.5f));
@@ -47,7 +47,7 @@ public sealed class EnvTemplates : IContentRegistrar
             Part(side < 0 ? "Lane_L" : "Lane_R", root.Transform, PrimitiveType.Cube, lane, new Vector3(side * SideLaneX, -0.012f, (BottomLaneZ + PlaceLaneZ) * 0.5f), new Vector3(0.8f, 0.012f, PlaceLaneZ - BottomLaneZ + 0.8f));
 
         Part("Platform", root.Transform, PrimitiveType.Cube, Lit(LevelPalette.Lighter(look.Lane, 0.4f)), new Vector3(-0.1f, -0.035f, 0.7f), new Vector3(9.4f, 0.05f, 2.6f));
-        Part("Turntable", root.Transform, PrimitiveType.Cylinder, Lit(LevelPalette.Lighter(look.Accent, 0.3f)), FigurePosition + new Vector3(0, -0.05f, 0), new Vector3(4.2f, 0.03f, 4.2f));
+        Part("Turntable", root.Transform, PrimitiveType.Cylinder, Lit(LevelPalette.Lighter(look.Accent, 0.3f)), FigurePosition + new Vector3(0, -0.05f, 0), new Vector3(4.8f, 0.03f, 4.8f));
 
         var trunk = Lit(new Color(0.5f, 0.34f, 0.2f));
         var leaf = Lit(look.Leaf);

@@ -22,7 +22,7 @@ public static class Figures
     public static FigureDesign Get(int id) => Array.Find(All, f => f.Id == id);
 
     static FigureDesign Cat() => new FigureDesign { Id = 1, Name = "cat", Scale = 1f, Shadow = new(1.9f, 1.8f) }
-        .Key("A1", MatchColorType.Orange).Key("B1", MatchColorType.White).Key("C1", MatchColorType.Pink)
+        .Key("A1", MatchColorType.Orange).Key("B1", MatchColorType.Ivory).Key("C1", MatchColorType.Lilac)
         .Add("A1", 10, Sphere, V(0, 0.6f, 0), V(1.5f, 1.2f, 1.3f))
         .Add("A1", 8, Sphere, V(0, 1.5f, 0.2f), S(1.0f))
         .Add("A1", 2, Cube, V(-0.3f, 2.0f, 0.2f), V(0.28f, 0.32f, 0.12f), V(0, 0, 20))
@@ -39,7 +39,7 @@ public static class Figures
         .Deco(Sphere, Ink, V(0.2f, 1.6f, 0.66f), S(0.13f));
 
     static FigureDesign Flower() => new FigureDesign { Id = 2, Name = "flower", Scale = 1f, Shadow = new(1.3f, 1.3f) }
-        .Key("A2", MatchColorType.Red).Key("B2", MatchColorType.Green).Key("C2", MatchColorType.Yellow).Key("D2", MatchColorType.Brown)
+        .Key("A2", MatchColorType.Red).Key("B2", MatchColorType.Green).Key("C2", MatchColorType.Yellow).Key("D2", MatchColorType.Ochre)
         .Add("A2", 8, Cylinder, V(0, 0.4f, 0), V(0.9f, 0.4f, 0.9f))
         .Add("A2", 3, Cylinder, V(0, 0.84f, 0), V(1.05f, 0.06f, 1.05f))
         .Add("B2", 4, Cylinder, V(0, 1.4f, 0), V(0.12f, 0.55f, 0.12f))
@@ -54,7 +54,7 @@ public static class Figures
         .Deco(Cylinder, new Color(0.35f, 0.22f, 0.14f), V(0, 0.79f, 0), V(0.8f, 0.02f, 0.8f));
 
     static FigureDesign ToyCar() => new FigureDesign { Id = 3, Name = "toy car", Scale = 0.95f, Shadow = new(2.6f, 1.4f) }
-        .Key("A3", MatchColorType.Blue).Key("B3", MatchColorType.SkyBlue).Key("C3", MatchColorType.Black).Key("D3", MatchColorType.Lemon)
+        .Key("A3", MatchColorType.Blue).Key("B3", MatchColorType.Cyan).Key("C3", MatchColorType.Black).Key("D3", MatchColorType.Lemon)
         .Add("A3", 10, Cube, V(0, 0.58f, 0), V(2.4f, 0.6f, 1.2f))
         .Add("A3", 6, Cube, V(-0.15f, 1.13f, 0), V(1.3f, 0.52f, 1.05f), dir: V(0, 0, -1))
         .Add("B3", 2, Cube, V(-0.45f, 1.15f, 0.53f), V(0.5f, 0.34f, 0.02f))
@@ -83,7 +83,7 @@ public static class Figures
         .Deco(Cube, new Color(0.62f, 0.6f, 0.58f), V(0, 1.44f, 0.75f), V(1.5f, 0.03f, 0.03f));
 
     static FigureDesign Fish() => new FigureDesign { Id = 5, Name = "fish", Scale = 1f, Shadow = new(2.2f, 1.0f) }
-        .Key("A5", MatchColorType.Turquoise).Key("B5", MatchColorType.Coral).Key("C5", MatchColorType.White)
+        .Key("A5", MatchColorType.Turquoise).Key("B5", MatchColorType.Red).Key("C5", MatchColorType.Ivory)
         .Add("A5", 10, Sphere, V(0, 1.1f, 0), V(1.9f, 1.1f, 0.7f), dir: V(1, 0, 0))
         .Add("B5", 3, Cube, V(-1.05f, 1.32f, 0), V(0.6f, 0.2f, 0.14f), V(0, 0, 30))
         .Add("B5", 3, Cube, V(-1.05f, 0.88f, 0), V(0.6f, 0.2f, 0.14f), V(0, 0, -30))
@@ -113,7 +113,7 @@ public static class Figures
         .Deco(Sphere, Ink, V(0.13f, 2.32f, 0.31f), S(0.08f));
 
     static FigureDesign Mushroom() => new FigureDesign { Id = 7, Name = "mushroom", Scale = 1f, Shadow = new(2.0f, 2.0f) }
-        .Key("A7", MatchColorType.Magenta).Key("B7", MatchColorType.Ivory).Key("C7", MatchColorType.Tan).Key("D7", MatchColorType.DarkGreen)
+        .Key("A7", MatchColorType.Magenta).Key("B7", MatchColorType.Ivory).Key("C7", MatchColorType.Brown).Key("D7", MatchColorType.DarkGreen)
         .Add("C7", 6, Cylinder, V(0, 0.6f, 0), V(0.6f, 0.55f, 0.6f))
         .Add("A7", 12, Sphere, V(0, 1.45f, 0), V(1.9f, 1.0f, 1.9f))
         .Add("B7", 1, Sphere, V(0, 1.95f, 0.12f), V(0.32f, 0.12f, 0.32f))
@@ -126,7 +126,7 @@ public static class Figures
         .Deco(Sphere, Ink, V(0.13f, 0.8f, 0.29f), S(0.08f));
 
     static FigureDesign Duck() => new FigureDesign { Id = 8, Name = "duck", Scale = 1f, Shadow = new(2.2f, 1.8f) }
-        .Key("A8", MatchColorType.Yellow).Key("B8", MatchColorType.Amber).Key("C8", MatchColorType.Aqua)
+        .Key("A8", MatchColorType.Yellow).Key("B8", MatchColorType.Amber).Key("C8", MatchColorType.Cyan)
         .Add("A8", 10, Sphere, V(0, 0.85f, 0), V(1.4f, 1.0f, 1.1f))
         .Add("A8", 6, Sphere, V(0.45f, 1.7f, 0), S(0.75f))
         .Add("A8", 2, Cube, V(-0.7f, 1.1f, 0), S(0.3f), V(0, 0, 30))
@@ -137,7 +137,7 @@ public static class Figures
         .Deco(Sphere, Ink, V(0.66f, 1.8f, -0.25f), S(0.1f));
 
     static FigureDesign Tree() => new FigureDesign { Id = 9, Name = "apple tree", Scale = 1f, Shadow = new(2.0f, 1.6f) }
-        .Key("A9", MatchColorType.Jade).Key("B9", MatchColorType.Rust).Key("C9", MatchColorType.Rose)
+        .Key("A9", MatchColorType.DarkGreen).Key("B9", MatchColorType.Rust).Key("C9", MatchColorType.Rose)
         .Add("B9", 6, Cylinder, V(0, 0.7f, 0), V(0.4f, 0.7f, 0.4f))
         .Add("B9", 1, Cylinder, V(0.32f, 1.25f, 0), V(0.12f, 0.33f, 0.12f), V(0, 0, -40))
         .Add("A9", 8, Sphere, V(0, 2.0f, 0), S(1.3f))
@@ -150,7 +150,7 @@ public static class Figures
         .Deco(Cylinder, new Color(0.45f, 0.7f, 0.35f), V(0, 0.02f, 0), V(1.4f, 0.02f, 1.2f));
 
     static FigureDesign Rocket() => new FigureDesign { Id = 10, Name = "rocket", Scale = 0.95f, Shadow = new(1.4f, 1.4f) }
-        .Key("A10", MatchColorType.Grey).Key("B10", MatchColorType.Red).Key("C10", MatchColorType.Indigo).Key("D10", MatchColorType.Gold)
+        .Key("A10", MatchColorType.Grey).Key("B10", MatchColorType.Red).Key("C10", MatchColorType.Indigo).Key("D10", MatchColorType.Lemon)
         .Add("A10", 10, Cylinder, V(0, 1.25f, 0), V(0.8f, 0.85f, 0.8f))
         .Add("B10", 5, Sphere, V(0, 2.15f, 0), V(0.8f, 1.05f, 0.8f))
         .Add("C10", 2, Cube, V(0, 0.6f, 0.5f), V(0.08f, 0.6f, 0.5f))
@@ -162,7 +162,7 @@ public static class Figures
         .Deco(Cylinder, Steel, V(0, 1.5f, 0.36f), V(0.42f, 0.02f, 0.42f), V(90, 0, 0));
 
     static FigureDesign Robot() => new FigureDesign { Id = 11, Name = "robot", Scale = 1f, Shadow = new(1.6f, 1.0f) }
-        .Key("A11", MatchColorType.Teal).Key("B11", MatchColorType.Lime).Key("C11", MatchColorType.Lavender).Key("D11", MatchColorType.Amber)
+        .Key("A11", MatchColorType.Teal).Key("B11", MatchColorType.Green).Key("C11", MatchColorType.Lavender).Key("D11", MatchColorType.Amber)
         .Add("C11", 3, Cube, V(-0.25f, 0.3f, 0), V(0.3f, 0.6f, 0.3f))
         .Add("C11", 3, Cube, V(0.25f, 0.3f, 0), V(0.3f, 0.6f, 0.3f))
         .Add("A11", 10, Cube, V(0, 1.05f, 0), V(1.0f, 0.9f, 0.6f))
@@ -176,7 +176,7 @@ public static class Figures
         .Deco(Cylinder, Steel, V(0, 2.23f, 0), V(0.04f, 0.16f, 0.04f));
 
     static FigureDesign Boat() => new FigureDesign { Id = 12, Name = "sailboat", Scale = 1f, Shadow = new(2.6f, 1.5f) }
-        .Key("A12", MatchColorType.Navy).Key("B12", MatchColorType.Ivory).Key("C12", MatchColorType.Ochre).Key("D12", MatchColorType.Aqua)
+        .Key("A12", MatchColorType.Navy).Key("B12", MatchColorType.Ivory).Key("C12", MatchColorType.Ochre).Key("D12", MatchColorType.Turquoise)
         .Add("A12", 10, Cube, V(0, 0.5f, 0), V(2.2f, 0.45f, 0.9f))
         .Add("A12", 4, Cube, V(0, 0.2f, 0), V(1.7f, 0.3f, 0.7f))
         .Add("C12", 2, Cylinder, V(0, 1.7f, 0), V(0.08f, 1.0f, 0.08f))
@@ -188,7 +188,7 @@ public static class Figures
         .Deco(Sphere, new Color(1f, 1f, 1f), V(0.3f, 0.55f, 0.46f), S(0.15f));
 
     static FigureDesign IceCream() => new FigureDesign { Id = 13, Name = "ice cream", Scale = 1f, Shadow = new(1.0f, 1.0f) }
-        .Key("A13", MatchColorType.Peach).Key("B13", MatchColorType.Pink)
+        .Key("A13", MatchColorType.Orange).Key("B13", MatchColorType.Lilac)
         .Add("A13", 1, Cylinder, V(0, 0.22f, 0), V(0.22f, 0.2f, 0.22f))
         .Add("A13", 2, Cylinder, V(0, 0.6f, 0), V(0.42f, 0.2f, 0.42f))
         .Add("A13", 3, Cylinder, V(0, 0.98f, 0), V(0.62f, 0.2f, 0.62f))
