@@ -179,6 +179,38 @@ public class CharacterTests
     }
 
     [Fact]
+    public void A_re_sort_holds_boarding_until_it_ends_and_never_re_colours_a_passenger_on_its_way()
+    {
+        using var world = new LevelWorld();
+        var board = new QueueBoard();
+        board.Queue("A", "A", "B", "A");
+        var people = board.people;
+        var heads = people.mActiveAgents.ToList();
+        var first = board.Park("A", 1, 5);
+        people.MatchToBus();
+        Assert.Equal([heads[0]], people.mRunAgents);
+
+        // B to the front while the first A is still walking: the walker keeps its colour.
+        bool done = false;
+        CoroutineRunner.Run(people.Sort([new() { targetColorId = "B", sortCount = 1 }], () => done = true, 24));
+        // A car parks while the colours change: nobody sets off for it until the re-sort has ended.
+        var second = board.Park("A", 2, 8);
+        Runtime.RunSeconds(0.3f);
+        people.MatchToBus();
+        Assert.Empty(second.characterList);
+        Assert.True(Runtime.RunUntil(() => done, 120));
+        Runtime.RunSeconds(0.2f);
+        Assert.Equal("A", heads[0].colorId);
+        Assert.Equal([heads[0]], first.characterList);
+
+        Runtime.RunUntil(() => !people.HasRunAgent(), 120);
+        people.MatchToBus();
+        Runtime.RunUntil(() => !people.isColormatched && !people.HasRunAgent(), 300);
+        Assert.All(second.characterList, c => Assert.Equal("A", c.colorId));
+        Assert.Equal("B", people.GetCharacter(0).colorId);
+    }
+
+    [Fact]
     public void Recycling_returns_every_passenger_hidden_for_the_next_level()
     {
         using var world = new LevelWorld();

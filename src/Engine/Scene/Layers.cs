@@ -7,6 +7,7 @@ public static class Layers
     static readonly Dictionary<string, int> _byName = new();
 
     public const int Default = 0;
+    public const int IgnoreRaycast = 2;
     public const int UI = 5;
 
     static Layers()

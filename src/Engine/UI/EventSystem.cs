@@ -4,11 +4,14 @@ namespace Engine;
 
 /// <summary>
 /// The pointer-event dispatcher. Each frame it hit-tests the pointer against the canvases (by
-/// sorting order, then hierarchy) and delivers enter and exit along the hovered chain, down to the
-/// first object up the chain that handles it, up to that same object, click when the release
-/// lands on the object that took the press, and begin-drag, drag and end-drag once the pointer
-/// moves past the drag threshold. Disabling it stops all delivery (a held press is released
-/// without a click). <see cref="Current"/> is the enabled dispatcher.
+/// sorting order, then hierarchy) and, where no graphic takes the hit, against scene colliders
+/// through the cameras' <see cref="PhysicsRaycaster"/>s. It delivers enter and exit along the
+/// hovered chain, down to the first object up the chain that handles it, up to that same object,
+/// click when the release lands on the object that took the press, and begin-drag, drag and
+/// end-drag once the pointer moves past the drag threshold. Disabling it stops all delivery; a
+/// held press is released without a click when the dispatcher is still off at the end of the
+/// frame, so a disable and re-enable within one frame (a screen block and its unblock delivered
+/// together) leaves the press alone. <see cref="Current"/> is the enabled dispatcher.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -22,8 +25,10 @@ public sealed class EventSystem : Component
     [NonSerialized] readonly List<RaycastResult> _hits = new();
     [NonSerialized] readonly List<GameObject> _chain = new();
     [NonSerialized] bool _hasPosition;
+    [NonSerialized] bool _releaseDue;
 
     static EventSystem _current;
+    static readonly List<EventSystem> _disabledThisFrame = new();
 
     /// <summary>The enabled dispatcher, or null (none, or disabled by a screen block).</summary>
     public static EventSystem Current { get => _current ? _current : null; private set => _current = value; }
@@ -34,6 +39,7 @@ public sealed class EventSystem : Component
 
     public override void OnEnable()
     {
+        _releaseDue = false;
         _pointer.EventSystem = this;
         _base.EventSystem = this;
         Current = this;
@@ -42,13 +48,31 @@ public sealed class EventSystem : Component
 
     public override void OnDisable()
     {
-        ReleasePointer();
+        _releaseDue = true;
+        if (!_disabledThisFrame.Contains(this)) _disabledThisFrame.Add(this);
         if (_current == this) Current = null;
     }
 
     public override void OnDestroy() { if (_current == this) Current = null; }
 
-    internal static void ResetCurrent() => _current = null;
+    internal static void ResetCurrent()
+    {
+        _current = null;
+        _disabledThisFrame.Clear();
+    }
+
+    /// <summary>End of frame: a dispatcher switched off this frame and still off lets go of its press.</summary>
+    internal static void ReleaseWhereStillDisabled()
+    {
+        for (int i = 0; i < _disabledThisFrame.Count; i++)
+        {
+            var es = _disabledThisFrame[i];
+            if (es == null || !es._releaseDue) continue;
+            es._releaseDue = false;
+            es.ReleasePointer();
+        }
+        _disabledThisFrame.Clear();
+    }
 
     public override void Update()
     {
@@ -66,7 +90,8 @@ public sealed class EventSystem : Component
 
         _hits.Clear();
         UILayout.RaycastAll(pos, _hits);
-        _pointer.PointerCurrentRaycast = _hits.Count > 0 ? _hits[0] : default;
+        if (_hits.Count > 0) _pointer.PointerCurrentRaycast = _hits[0];
+        else PhysicsRaycaster.RaycastFirst(pos, out _pointer.PointerCurrentRaycast);
         var target = _pointer.PointerCurrentRaycast.GameObject;
 
         if (Input.GetMouseButtonDown(0)) Press(target);

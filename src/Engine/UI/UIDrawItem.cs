@@ -22,16 +22,20 @@ public struct UIDrawItem
     internal int Rank, Order, Batch, Seq;
 }
 
-/// <summary>A pointer hit on a graphic.</summary>
+/// <summary>A pointer hit on a graphic, or on a scene collider (then without a graphic).</summary>
 public struct RaycastResult
 {
     public GameObject GameObject;
+    /// <summary>The graphic hit; none for a collider hit.</summary>
     public Graphic Graphic;
     public Canvas SortingCanvas;
     public int SortingOrder;
     /// <summary>Position in drawing order (higher draws later, on top).</summary>
     public int Depth;
     public Vector2 ScreenPosition;
+    /// <summary>Contact point of a collider hit, and its distance from the camera.</summary>
+    public Vector3 WorldPosition;
+    public float Distance;
 
     public bool IsValid => GameObject != null;
 }

@@ -32,6 +32,8 @@ public sealed class UILayout : IEngineModule
 
     public void BeforeDraw() => Solve();
 
+    public void EndOfFrame() => EventSystem.ReleaseWhereStillDisabled();
+
     public void Reset()
     {
         _items.Clear(); _roots.Clear();

@@ -62,6 +62,8 @@ public static class LauncherScene
         cam.OrthographicSize = 9f;
         cam.Background = new Color(0.62f, 0.8f, 0.93f);
         cam.CullingMask = ~(1 << Layers.NameToLayer("ModelRT"));
+        // Pointer events for board objects such as the locked parking places.
+        go.AddComponent<PhysicsRaycaster>();
         return cam;
     }
 }

@@ -175,7 +175,8 @@ public partial class LevelManager
     public void CheckFail()
     {
         if (IsPlayHalted) return;
-        if (mCharacterSystem != null && mCharacterSystem.HasRunAgent()) return;
+        // A re-sort holds boarding and tests the board itself when it ends.
+        if (mCharacterSystem != null && (mCharacterSystem.HasRunAgent() || mCharacterSystem.IsSorting)) return;
         for (int i = 1; i < placeStations.Count; i++)
         {
             var place = placeStations[i];

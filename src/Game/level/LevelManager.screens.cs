@@ -35,7 +35,8 @@ public partial class LevelManager
 
     /// <summary>
     /// Whether a prop would change anything now, so a prop button spends an item only when it acts:
-    /// the shuffle needs an idle car, the re-sort a parked car with a free seat.
+    /// the shuffle needs an idle car. The re-sort and the helicopter spend their items themselves
+    /// when they act, as the board can change before they do.
     /// </summary>
     public bool HasPropEffect(GamePropType type)
     {
@@ -43,10 +44,6 @@ public partial class LevelManager
         {
             case GamePropType.RefreshCar:
                 foreach (var car in cacheBusEntityList) if (IsIdleCar(car)) return true;
-                return false;
-            case GamePropType.RefrechPeople:
-                foreach (var place in placeStations)
-                    if (place && place.bus && place.bus.RemainSlot > 0) return true;
                 return false;
             default:
                 return true;
@@ -152,6 +149,8 @@ public partial class LevelManager
     {
         var people = mCharacterSystem;
         while (people != null && people.HasRunAgent()) yield return null;
+        // Hold boarding from now on: a car that parks while the colours change waits for the end.
+        if (people != null) people.isSorting = true;
 
         var requests = new List<CharacterSortData>();
         int total = 0;
@@ -165,11 +164,14 @@ public partial class LevelManager
         }
         if (total <= 0 || people == null)
         {
+            if (people != null) people.isSorting = false;
             UIHelper.OpenTips(new UITipsPageVo { str = LanguageManager.GetLanguageTxt(501) });
             LevelGlobal.IsPropUsing = false;
             PublishProp(GameGlobalEventConfig.EventId_ScreenUnblock);
             yield break;
         }
+        // The prop's item is spent now that the re-sort acts (an advertisement pays without one).
+        if (useItem) ItemController.Instance.UseItem((int)ItemId.Prop3, 1, "");
         yield return people.Sort(requests, () =>
         {
             TolvaLogger.Log(Tag, "道具使用：OnPropAutoFill");
@@ -177,6 +179,8 @@ public partial class LevelManager
             PublishProp(GameGlobalEventConfig.EventId_ScreenUnblock);
             if (useItem) PublishProp(GameGlobalEventConfig.EventId_Game_PropUseDone, GamePropType.RefrechPeople);
             people.MatchToBus();
+            // Boarding was held: a board that is blocked after all is tested here, as after a boarding.
+            CheckFail();
         }, MaxSortPassengers);
     }
 }

@@ -37,7 +37,8 @@ public sealed class GuideController : Singleton<GuideController>
         if (timers) timers.Register(interval, GetHashCode(), Update, true);
     }
 
-    void AddGuideCommand(GuideCommand command)
+    /// <summary>Makes a tutorial available to <see cref="ShowGuide"/>, unless it is recorded as finished.</summary>
+    public void AddGuideCommand(GuideCommand command)
     {
         if (!IsCompleteGuide(command.GuideType)) guideCommandDic[command.GuideType] = command;
     }

@@ -155,8 +155,9 @@ public sealed class ItemGameProp : Component
 
     /// <summary>
     /// Ignored while a prop runs. Usable: without stock it offers the dialog; with stock it uses the
-    /// prop, spending an item (except for the helicopter, whose item goes when it takes off) only
-    /// when the prop will act, so a prop that finds nothing to do costs nothing.
+    /// prop. The shuffle's item is spent here when it will act; the helicopter's goes when it takes
+    /// off and the re-sort's when it starts re-colouring, so a prop that finds nothing to do costs
+    /// nothing.
     /// </summary>
     public void OnButtonClick()
     {
@@ -172,7 +173,8 @@ public sealed class ItemGameProp : Component
                 return;
             }
             var lm = LevelManager.Instance;
-            if (propType != GamePropType.Clean && (!lm || lm.HasPropEffect(propType)))
+            bool spendsItself = propType is GamePropType.Clean or GamePropType.RefrechPeople;
+            if (!spendsItself && (!lm || lm.HasPropEffect(propType)))
                 ItemController.Instance.UseItem(GetItemId(), 1, "");
             if (bus) bus.Publish(GameGlobalEventConfig.EventId_Game_PropUse, propType);
             return;

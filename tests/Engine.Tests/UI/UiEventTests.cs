@@ -118,4 +118,63 @@ public class UiEventTests
         ui.Tap(UiFixture.At(0, 0));
         Assert.Equal(new[] { "A:down", "A:enter", "A:up", "A:exit" }, Probe.Events);
     }
+
+    [Theory]
+    [InlineData(false, "A:down A:enter A:up A:click")]
+    [InlineData(true, "A:down A:enter A:up A:exit A:enter")]
+    public void A_held_press_survives_a_dispatcher_switched_off_and_on_within_one_frame(bool offOverAFrame, string expected)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        ProbeBox("A", canvas, new Vector2(200, 200));
+        Probe.Events.Clear();
+
+        ui.Pointer.Press(UiFixture.At(0, 0)); Runtime.Step();
+        var es = EventSystem.Current;
+        es.Enabled = false;
+        if (offOverAFrame) Runtime.Step();
+        es.Enabled = true;
+        ui.Pointer.Release(); Runtime.Step();
+        Assert.Equal(expected, string.Join(" ", Probe.Events));
+    }
+
+    [Fact]
+    public void Scene_colliders_take_pointer_events_through_a_camera_raycaster_but_never_under_a_graphic()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var camGo = new GameObject("Camera");
+        camGo.Transform.Position = new Vector3(0, 10, 0);
+        camGo.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
+        var cam = camGo.AddComponent<Camera>();
+        cam.OrthographicSize = 5;
+        camGo.AddComponent<PhysicsRaycaster>();
+        Vector2 Place(string name, float x)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = new Vector3(x, 0, 0);
+            go.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 0.2f, 1.5f);
+            go.AddComponent<Probe>();
+            var p = cam.WorldToScreenPoint(go.Transform.Position);
+            return new Vector2(p.X, p.Y);
+        }
+        var free = Place("Free", -2);
+        var covered = Place("Covered", 2);
+        // A graphic over the second collider, in reference pixels from the canvas centre.
+        ProbeBox("Cover", canvas, new Vector2(300, 300), new Vector2((covered.X - 270) * 2, (covered.Y - 480) * 2));
+        Probe.Events.Clear();
+
+        ui.Tap(free);
+        ui.Pointer.MoveTo(covered); Runtime.Step();
+        ui.Tap(covered);
+        Assert.Equal("Free:down Free:enter Free:up Free:click Free:exit Cover:enter Cover:down Cover:up Cover:click", string.Join(" ", Probe.Events));
+        Assert.Equal("Cover", EventSystem.Current.Pointer.PointerCurrentRaycast.GameObject.Name);
+
+        // Without the raycaster the board takes nothing.
+        camGo.GetComponent<PhysicsRaycaster>().Enabled = false;
+        Probe.Events.Clear();
+        ui.Pointer.MoveTo(free); Runtime.Step();
+        ui.Tap(free);
+        Assert.Equal("Cover:exit", string.Join(" ", Probe.Events));
+    }
 }

@@ -22,6 +22,11 @@ public sealed partial class CharacterSystem
     public GameObject mCharacterGroup;
     public LevelEditorInfo mLevelEditor;
     public bool isColormatched;
+    /// <summary>
+    /// A re-sort holds boarding from its start to its end: nobody sets off while colours change, so
+    /// no passenger can reach a car after its colour was changed to another.
+    /// </summary>
+    public bool isSorting;
 
     readonly LevelManager manager;
     readonly List<Vector3> walkPath = new(QueueLength + 8);
@@ -57,6 +62,8 @@ public sealed partial class CharacterSystem
     public Character GetCharacter(int i) => i >= 0 && i < mActiveAgents.Count ? mActiveAgents[i] : null;
 
     public bool HasRunAgent() => mRunAgents.Count > 0;
+
+    public bool IsSorting => isSorting;
 
     public bool CheckPeopleInRun(Character agent) => mRunAgents.Contains(agent);
 
@@ -169,6 +176,8 @@ public sealed partial class CharacterSystem
     /// <summary>Boards the head onto the first parked car of its colour with a free seat; one passenger per call.</summary>
     public void MatchToBus()
     {
+        // The re-sort's end searches again.
+        if (isSorting) return;
         // A head already walking to a car is still index 0 until the queue advances 0.1 s later;
         // that advance searches again, so nothing is matched here meanwhile.
         if (mActiveAgents.Count > 0 && mRunAgents.Contains(mActiveAgents[0])) return;
@@ -229,9 +238,12 @@ public sealed partial class CharacterSystem
     /// <summary>
     /// Re-colours the queue for the refresh prop and the revive: the first passengers take the
     /// requested colours in order, the rest keep the other colours in their previous order.
+    /// Boarding is held until <paramref name="finishCB"/>; a passenger already walking to a car
+    /// keeps its colour.
     /// </summary>
     public IEnumerator Sort(List<CharacterSortData> data, Action finishCB, int max)
     {
+        isSorting = true;
         var audio = AudioManager.Instance;
         if (audio) audio.PlayAudio(ResortAudioId, 1, 0, null);
         int total = 0;
@@ -239,7 +251,11 @@ public sealed partial class CharacterSystem
         mColorDict.Clear();
 
         var people = new List<Character>(mActiveAgents.Count + mTotalAgents.Count);
-        people.AddRange(mActiveAgents);
+        foreach (var p in mActiveAgents)
+        {
+            if (!mRunAgents.Contains(p)) people.Add(p);
+            else if (p.colorId != null) mColorDict[p.colorId] = GetColorPeopleCount(p.colorId) + 1;
+        }
         people.AddRange(mTotalAgents);
         var colours = new List<string>(people.Count);
         foreach (var p in people) colours.Add(p.colorId);
@@ -276,12 +292,14 @@ public sealed partial class CharacterSystem
             if (p < paced) yield return new WaitForSeconds(0.05f);
         }
         yield return new WaitForSeconds(total * 0.01f);
+        isSorting = false;
         finishCB?.Invoke();
     }
 
     /// <summary>Returns every passenger of the level to the idle queue, hidden far off under the group.</summary>
     public void RecyleAllPeople()
     {
+        isSorting = false;
         mColorDict.Clear();
         mRunAgents.Clear();
         foreach (var agent in mCacheAgents)

@@ -119,7 +119,7 @@ public class PlaceStation : Component
         if (isUnlock) return;
         var events = PubSubManager.Instance;
         if (events) events.Publish(GameGlobalEventConfig.EventId_Game_PropClick, UnlockBoxProp);
-        if (UIHelper.IsInit) UIManager.Instance.PushView(UIConfig.UIGamePropPage);
+        if (UIHelper.IsInit) UIManager.Instance.PushView(UIConfig.UIGamePropPage, new UIGamePropPageVo { propType = GamePropType.UnlockBox });
     }
 
     public void PlayOutEffect() => Restart(outEffect);
