@@ -101,7 +101,7 @@ public partial class LevelManager
         if (strength > 0) TolvaSDK.Instance.Vibrate(strength);
     }
 
-    void OnTimeUpdate()
+    protected void OnTimeUpdate()
     {
         if (IsPlayHalted || !IsExistCatInPlaceStation()) return;
         CheckCureentModel();
@@ -136,23 +136,23 @@ public partial class LevelManager
 
     void OnLevelWin() { }
 
-    void OnBoardBreak(object group) => Tween.DelayedCall(0.1f, () => { }, ignoreTimeScale: true);
+    protected void OnBoardBreak(object group) => Tween.DelayedCall(0.1f, () => { }, ignoreTimeScale: true);
 
-    void OnCheckPeople() => CheckPeople();
+    protected void OnCheckPeople() => CheckPeople();
 
     public void CheckPeople() => checkBusList.Clear();
 
     void OnPlaceStationUnlock() => SetPlaceStationUnlock();
 
-    void OnCatExit(object id)
+    protected void OnCatExit(object id)
     {
         LevelGlobal.FinishCarNum++;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "bus数量:{0}", cacheBusNum));
     }
 
-    void OnCatMoveToPlaceStation(object id) => ResetPropGuideTips();
+    protected void OnCatMoveToPlaceStation(object id) => ResetPropGuideTips();
 
-    void OnCatInPlaceStation(object id)
+    protected void OnCatInPlaceStation(object id)
     {
         LevelGlobal.CatIdleNum--;
         needToCheckLastPlace = true;
