@@ -160,7 +160,9 @@ public sealed class UIGamePage : UIBase
     {
         LevelGlobal.IsPropUsing = false;
         var lm = LevelManager.Instance;
-        if (lm) lm.IsPropSelectCat = false;
+        if (!lm) return;
+        lm.IsPropSelectCat = false;
+        lm.HideWaitingHelicopter();
     }
 
     void OnLevelLoad(object _)
