@@ -27,6 +27,7 @@ public static class Program
           --stats FILE       write frame-time and allocation statistics as JSON at exit
           --stats-from N     leave the first N frames out of the statistics (default 120)
           --stats-count N    count only N frames after those (default: all)
+          --edit-level N     play level N in the level editing scene, without the start-up screen
           --help             show this text
         """;
 
@@ -95,7 +96,8 @@ public static class Program
         using var host = DesktopHostSetup.Install(ads);
 
         GameContent.RegisterAll();
-        SceneManager.LoadSceneNow(LauncherScene.First);
+        if (o.EditLevel is int level) LevelEditorScene.LoadNow(level);
+        else SceneManager.LoadSceneNow(LauncherScene.First);
         QuitSignals.Install();
         Runtime.Run(o.Frames);
 

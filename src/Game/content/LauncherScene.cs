@@ -18,9 +18,17 @@ public static class LauncherScene
     {
         SceneManager.Register(First, () => new GameObject("InitScene").AddComponent<InitScene>());
         SceneManager.Register(Launcher, BuildLauncher);
+        LevelEditorScene.Register();
     }
 
     static void BuildLauncher()
+    {
+        var root = BuildManagers(out _);
+        LauncherStartScreen.Build(root);
+    }
+
+    /// <summary>The cameras, the light and the "Launcher" object with every manager and the UI root.</summary>
+    internal static GameObject BuildManagers(out GameManager gm, bool announceInitGame = true)
     {
         var mainCamera = BuildMainCamera();
         var light = new GameObject("Directional Light");
@@ -28,7 +36,7 @@ public static class LauncherScene
         light.AddComponent<Light>();
 
         var root = new GameObject("Launcher");
-        root.AddComponent<Tolva.Launcher>();
+        root.AddComponent<Tolva.Launcher>().announceInitGame = announceInitGame;
         Manager<AudioManager>(root);
         Manager<CallSubManager>(root);
         Manager<PubSubManager>(root);
@@ -37,13 +45,13 @@ public static class LauncherScene
         var ui = Manager<UIManager>(root);
         LauncherUi.BuildFrame(ui.GameObject);
         Manager<LanguageManager>(root);
-        var gm = Manager<GameManager>(root);
+        gm = Manager<GameManager>(root);
         gm.mainCamera = mainCamera;
         Manager<LoadingManager>(root);
         Manager<PoolManager>(root);
 
         LauncherUi.BuildCanvas(gm);
-        LauncherStartScreen.Build(root);
+        return root;
     }
 
     static T Manager<T>(GameObject launcher) where T : Component, new()
