@@ -24,6 +24,7 @@ internal sealed class SceneRenderer
     /// <summary>Each kind of shader, untextured then textured.</summary>
     readonly ShaderProgram[] _programs = new ShaderProgram[8];
     readonly HashSet<string> _unknownShaders = new();
+    readonly DrawRecorder _recorder = new();
     Matrix4x4 _viewProjection;
     ShaderProgram _bound;
     uint _boundTexture;
@@ -66,6 +67,7 @@ internal sealed class SceneRenderer
             DrawCamera(cam);
         }
         if (!windowStarted) Raylib.ClearBackground(RlColor.Black);
+        _recorder.EndFrame();
         _list.Release();
     }
 
@@ -115,6 +117,11 @@ internal sealed class SceneRenderer
                 Rlgl.SetMatrixProjection(projection);
                 Rlgl.SetMatrixModelView(viewMatrix);
                 _viewProjection = Matrix4x4.Transpose(viewMatrix) * Matrix4x4.Transpose(projection);
+                if (_recorder.Active)
+                {
+                    var bg = cam.Background;
+                    _recorder.BeginCamera(_viewProjection, lighting, cam.Clear == CameraClear.Color ? new Vector4(bg.R, bg.G, bg.B, 1) : new Vector4(0, 0, 0, -1));
+                }
 
                 _list.Build(cam, MeshRenderer.Active);
                 int phase = 0;
@@ -188,6 +195,11 @@ internal sealed class SceneRenderer
         Rlgl.SetUniformMatrix(program.LocModel, Matrix4x4.Transpose(world));
         Matrix4x4.Invert(world, out var inverse);
         Rlgl.SetUniformMatrix(program.LocNormal, inverse);
+        if (_recorder.Active)
+        {
+            var c = m.Colors.TryGetValue(Shaders.Color, out var mc) ? mc : Color.White;
+            _recorder.Draw(mesh, program.Type, world, new Vector4(c.R, c.G, c.B, c.A), item.DepthTest, item.Transparent);
+        }
         if (!item.DepthTest) Rlgl.DisableDepthTest();
         if (item.Transparent) Rlgl.DisableDepthMask();
         if (Rlgl.EnableVertexArray(mesh.VaoId)) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);

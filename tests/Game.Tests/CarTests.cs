@@ -285,8 +285,17 @@ public class CarTests
 
         shown.modelItemDictionary["B"][0].currentCount = 4;
         filler.YarnRequested = true;
+        // Filled, but its last strand still winds: the figure stays on screen a while longer.
+        var winding = new GameObject("winding").AddComponent<YarnLine>();
+        LineManager.Instance.mBusyLines.Add(winding);
+        board.lm.CheckCureentModel();
+        Assert.Equal(0, board.lm.currentModelIndex);
+        LineManager.Instance.mBusyLines.Remove(winding);
+
         board.lm.CheckCureentModel();
         Assert.Equal(1, board.lm.currentModelIndex);
+        Assert.False(shown.GameObject.ActiveSelf);
+        Assert.True(later.GameObject.ActiveSelf);
         Assert.Equal(BusEntityState.OutPlaceStation, waiting.StateName);
         Assert.False(world.Log.Contains("模型无法完成"));
     }

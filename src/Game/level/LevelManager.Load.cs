@@ -433,6 +433,7 @@ public partial class LevelManager
     {
         if (!holdsScreenBlock) return;
         holdsScreenBlock = false;
+        Runtime.Stats?.Mark("levelPlayableMs");
         Publish(GameGlobalEventConfig.EventId_ScreenUnblock);
     }
 
