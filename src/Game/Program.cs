@@ -64,7 +64,8 @@ public static class Program
         Log.Forced = o.ForceLog;
         PlatformSettings.LocalGm = o.Gm;
         Rng.Seed(o.Seed ?? Environment.TickCount);
-        Settings.Use(new FileSettingsStore(Path.Combine(dataDir, SettingsFileName)));
+        var store = new FileSettingsStore(Path.Combine(dataDir, SettingsFileName)) { WriteBehind = true };
+        Settings.Use(store);
         AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
 
         IBackend backend;
@@ -108,6 +109,8 @@ public static class Program
         Runtime.Shutdown();
         AudioSystem.Use(null);
         Settings.Store.Flush();
+        // The last write must be on disk before the process ends; a failed one is tried once more.
+        if (!store.WaitForWrites() && store.Flush()) store.WaitForWrites();
         int status = 0;
         if (Runtime.Stats != null && !TryWriteStats(o.StatsFile, out var statsError))
         {
