@@ -27,6 +27,7 @@ public static class Program
           --stats FILE       write frame-time and allocation statistics as JSON at exit
           --stats-from N     leave the first N frames out of the statistics (default 120)
           --stats-count N    count only N frames after those (default: all)
+          --edit-level N     play level N in the level editing scene, without the start-up screen
           --help             show this text
         """;
 
@@ -63,7 +64,8 @@ public static class Program
         Log.Forced = o.ForceLog;
         PlatformSettings.LocalGm = o.Gm;
         Rng.Seed(o.Seed ?? Environment.TickCount);
-        Settings.Use(new FileSettingsStore(Path.Combine(dataDir, SettingsFileName)));
+        var store = new FileSettingsStore(Path.Combine(dataDir, SettingsFileName)) { WriteBehind = true };
+        Settings.Use(store);
         AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
 
         IBackend backend;
@@ -94,7 +96,8 @@ public static class Program
         using var host = DesktopHostSetup.Install(ads);
 
         GameContent.RegisterAll();
-        SceneManager.LoadSceneNow(LauncherScene.First);
+        if (o.EditLevel is int level) LevelEditorScene.LoadNow(level);
+        else SceneManager.LoadSceneNow(LauncherScene.First);
         QuitSignals.Install();
         Runtime.Run(o.Frames);
 
@@ -106,6 +109,8 @@ public static class Program
         Runtime.Shutdown();
         AudioSystem.Use(null);
         Settings.Store.Flush();
+        // The last write must be on disk before the process ends; a failed one is tried once more.
+        if (!store.WaitForWrites() && store.Flush()) store.WaitForWrites();
         int status = 0;
         if (Runtime.Stats != null && !TryWriteStats(o.StatsFile, out var statsError))
         {

@@ -44,6 +44,10 @@ public class AllLevelsPlayTests
                 if (line.mModelItemEntity.colorId != car.colorId)
                     Faults.Add($"level {LevelGlobal.Level}: the strand of {car.Name} ({car.colorId}) winds onto a part of {line.mModelItemEntity.colorId}");
             }
+            int shown = 0;
+            foreach (var figure in lm.cacheModelEntityList)
+                if (figure.GameObject.ActiveInHierarchy) shown++;
+            if (shown != 1) Faults.Add($"level {LevelGlobal.Level}: {shown} figures on screen at once");
             foreach (var car in lm.GetBusEntityList())
                 foreach (var person in car.characterList)
                     if (person.colorId != car.colorId)
@@ -121,6 +125,7 @@ public class AllLevelsPlayTests
                 Assert.Empty(watch.Faults);
                 Assert.Equal(lm.totalBusNum, watch.Strands);
                 Assert.All(lm.cacheModelEntityList, f => Assert.True(f.IsAllItemBreak(), $"level {level}: a figure is left unfilled"));
+                Assert.True(lm.currentModelIndex >= lm.cacheModelEntityList.Count - 1, $"level {level} ended on figure {lm.currentModelIndex + 1} of {lm.cacheModelEntityList.Count}");
 
                 if (level == Levels) break;
                 // The win page's continue button, then its interstitial, then the next level.

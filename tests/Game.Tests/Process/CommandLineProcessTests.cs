@@ -60,12 +60,12 @@ public class CommandLineProcessTests
         using var first = new GameProcess("--headless", "--log", "--frames", "100000000", "--data-dir", data);
         var log = Path.Combine(data, "game.log");
         Assert.True(SpinWait.SpinUntil(() => File.Exists(log) && Shared(log).Contains("游戏初始化完毕"), 60_000), "the first run never started");
-        var before = File.ReadAllBytes(Path.Combine(data, "settings.json"));
 
         var (status, err) = GameProcess.Run(60, "--headless", "--frames", "5", "--data-dir", data);
         Assert.Equal(4, status);
         Assert.Contains("in use by another running game", err);
-        Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, "settings.json")));
+        // The second run stopped before it opened the log or the store.
+        Assert.Equal(1, Shared(log).Split("游戏初始化...").Length - 1);
 
         first.Signal(15);
         Assert.Equal(0, first.Wait(60));

@@ -14,10 +14,13 @@ public sealed class LevelManagerTemplate : IContentRegistrar
 {
     public void Register() => TemplateCatalog.Register(ResHelper.LevelMgrAddress, Build);
 
-    static GameObject Build()
+    static GameObject Build() => Build<LevelManager>("LevelManager");
+
+    /// <summary>The board with a level manager of the given kind on its root (the editing scene uses its own kind).</summary>
+    internal static GameObject Build<T>(string name) where T : LevelManager, new()
     {
-        var root = GameObject.CreateTemplate("LevelManager");
-        var lm = root.AddComponent<LevelManager>();
+        var root = GameObject.CreateTemplate(name);
+        var lm = root.AddComponent<T>();
         root.AddComponent<ParkingManager>();
         var t = root.Transform;
 
