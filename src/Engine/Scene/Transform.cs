@@ -106,6 +106,7 @@ public class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        GameObject.HierarchyChanged();
         World.OnReparented(GameObject, parent);
         if (worldPositionStays)
         {
@@ -122,6 +123,7 @@ public class Transform
     {
         _parent = parent;
         parent._children.Add(this);
+        GameObject.HierarchyChanged();
         MarkDirty();
     }
 
@@ -130,6 +132,7 @@ public class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        GameObject.HierarchyChanged();
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
