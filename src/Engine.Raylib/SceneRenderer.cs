@@ -71,11 +71,40 @@ internal sealed class SceneRenderer
                 if (cam.Clear != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
                 windowStarted = true;
             }
+            if (Skippable(i)) continue;
             DrawCamera(cam);
         }
         if (!windowStarted) Raylib.ClearBackground(RlColor.Black);
         _recorder.EndFrame();
         _list.Release();
+    }
+
+    /// <summary>
+    /// True for a camera that would only clear depth for nothing: it shows no object, clears no
+    /// colour, and no later camera draws into the same picture over its cleared depth.
+    /// </summary>
+    bool Skippable(int index)
+    {
+        var cam = _cameras[index];
+        if (cam.Clear == CameraClear.Color) return false;
+        for (int i = index + 1; i < _cameras.Count; i++) if (_cameras[i].TargetTexture == cam.TargetTexture) return false;
+        return !SeesAny(cam, MeshRenderer.Active) && !SeesAny(cam, LineRenderer.Active) && !SeesAny(cam, SpriteRenderer.Active)
+            && !SeesAny(cam, TextLabel.Active) && !SeesAnyParticle(cam);
+    }
+
+    static bool SeesAny<T>(Camera cam, IReadOnlyList<T> components) where T : Component
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].IsActiveAndEnabled && DrawList.Sees(cam, components[i].GameObject)) return true;
+        return false;
+    }
+
+    static bool SeesAnyParticle(Camera cam)
+    {
+        var effects = ParticleModule.Effects;
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].ParticleCount > 0 && DrawList.Sees(cam, effects[i].GameObject)) return true;
+        return false;
     }
 
     /// <summary>Targets first, then the window; within each, ascending depth, keeping enable order for ties.</summary>

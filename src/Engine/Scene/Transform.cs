@@ -36,6 +36,9 @@ public class Transform
     public Vector3 LocalEulerAngles { get => MathEx.ToEuler(_localRotation); set => LocalRotation = MathEx.Euler(value); }
     public Vector3 EulerAngles { get => MathEx.ToEuler(Rotation); set => Rotation = MathEx.Euler(value); }
 
+    /// <summary>Counts the times this transform's world matrix was worked out anew: unchanged, it has not moved.</summary>
+    public int WorldVersion { get; private set; }
+
     /// <summary>Local-to-world matrix (row-vector convention).</summary>
     public Matrix4x4 LocalToWorld { get { Refresh(); return _world; } }
 
@@ -207,6 +210,7 @@ public class Transform
         if (_parent == null) { _world = local; _worldRotation = _localRotation; }
         else { _world = local * _parent.LocalToWorld; _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation); }
         _dirty = false;
+        WorldVersion++;
     }
 
     /// <summary>Copies the local pose of another transform (used when cloning).</summary>
