@@ -47,6 +47,8 @@ public static partial class Gallery
             ProgressCard(Card("GProgressBar · four kinds", 0, 1));
             var handle = WindowCard(Card("GUIWindowBase · drag", 1, 1));
             var (_, clickButton) = TabCard(Card("Tab focus · GClick · GHover", 0, 2), events);
+            ScrollCard(Card("GScrollView · 10,000 items", 0, 3));
+            LoopCard(Card("GLoopScrollView · endless", 1, 3));
             Input.Source = new GalleryInput(Input.Source, () => ScreenPoint(handle), () => ScreenPoint(clickButton));
         }
     }

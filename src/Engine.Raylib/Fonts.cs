@@ -19,6 +19,9 @@ public static class Fonts
 {
     const int RasterSize = 48;
     const int Padding = 4;
+    /// <summary>Second raster size, for text drawn small: minifying 48 px glyphs blurs dense strokes.</summary>
+    const int SmallRasterSize = 20;
+    const float SmallTextBelow = 26f;
     const int ProbeCodepoint = 0x4E2D; // 中
 
     sealed class Face
@@ -43,7 +46,7 @@ public static class Fonts
     static readonly Face _latin = new(), _cjk = new();
     static readonly HashSet<int> _pending = new();
     static readonly Dictionary<int, int> _glyphIndex = new();
-    static Font _font;
+    static Font _font, _small;
     static bool _loaded, _custom, _searched, _reported;
 
     /// <summary>Path of the CJK font file in use, or null when there is none.</summary>
@@ -76,8 +79,11 @@ public static class Fonts
         Build();
     }
 
-    /// <summary>The font of every text: Latin and CJK glyphs in one atlas.</summary>
+    /// <summary>The font of every text: Latin and CJK glyphs in one atlas (rasterised large).</summary>
     public static Font Font { get { if (!_loaded) Flush(); return _font; } }
+
+    /// <summary>The font to draw at a pixel size: the small raster for small text. Glyph indices are those of <see cref="Font"/>.</summary>
+    public static Font FontFor(float size) { if (!_loaded) Flush(); return size < SmallTextBelow ? _small : _font; }
 
     /// <summary>Draws a single-line text with its top-left corner at a pixel position (y down).</summary>
     public static void Draw(string text, Vector2 topLeft, float size, Color color)
@@ -85,7 +91,17 @@ public static class Fonts
         if (string.IsNullOrEmpty(text)) return;
         Require(text);
         if (!_loaded) Flush();
-        Raylib.DrawTextEx(_font, text, topLeft, size, SpacingFor(size), ToRl(color));
+        Raylib.DrawTextEx(FontFor(size), text, topLeft, size, SpacingFor(size), ToRl(color));
+    }
+
+    /// <summary>Width in pixels of a single-line text at a pixel size.</summary>
+    public static float Measure(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        Require(text);
+        float w = 0;
+        foreach (var rune in text.EnumerateRunes()) w += Advance(rune.Value, size);
+        return w;
     }
 
     /// <summary>Extra space between glyphs at a pixel size (the built-in font needs some).</summary>
@@ -119,64 +135,87 @@ public static class Fonts
         return _latin.Path != null || _cjk.Path == null ? _latin : _cjk;
     }
 
-    /// <summary>Rasterises both faces' glyphs and packs them into one atlas.</summary>
+    /// <summary>Rasterises both faces' glyphs and packs them into the two atlases.</summary>
     static unsafe void Build()
     {
         _glyphIndex.Clear();
         var faces = new[] { _latin, _cjk };
-        var glyphs = new GlyphInfo*[faces.Length];
+        var cps = new int[faces.Length][];
         int total = 0;
         for (int i = 0; i < faces.Length; i++)
         {
             var f = faces[i];
             // A file that cannot be read or rasterised gives way to the next candidate.
-            while (f.Path != null && f.Codepoints.Count > 0 && (glyphs[i] = Rasterise(f)) == null) f.Advance();
-            if (glyphs[i] != null) total += f.Codepoints.Count;
+            while (f.Path != null && f.Codepoints.Count > 0 && !Readable(f)) f.Advance();
+            cps[i] = f.Path != null && f.Codepoints.Count > 0 ? f.Codepoints.ToArray() : null;
+            if (cps[i] != null) total += cps[i].Length;
         }
         Report();
         if (total == 0)
         {
-            if (!_loaded) { _font = Raylib.GetFontDefault(); _loaded = true; }
+            if (!_loaded) { _font = _small = Raylib.GetFontDefault(); _loaded = true; }
             return;
         }
+        var large = Atlas(faces, cps, total, RasterSize);
+        var small = Atlas(faces, cps, total, SmallRasterSize);
+        if (_loaded && _custom) { Raylib.UnloadFont(_font); Raylib.UnloadFont(_small); }
+        _font = large; _small = small; _loaded = true; _custom = true;
+    }
+
+    /// <summary>One atlas of every face's glyphs at a raster size, in the same glyph order for every size.</summary>
+    static unsafe Font Atlas(Face[] faces, int[][] cps, int total, int rasterSize)
+    {
         var all = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
         int n = 0;
         for (int i = 0; i < faces.Length; i++)
         {
-            if (glyphs[i] == null) continue;
-            int count = faces[i].Codepoints.Count;
-            Buffer.MemoryCopy(glyphs[i], all + n, (total - n) * sizeof(GlyphInfo), count * sizeof(GlyphInfo));
-            n += count;
-            Raylib.MemFree(glyphs[i]); // the glyph images now belong to the combined array
+            if (cps[i] == null) continue;
+            GlyphInfo* glyphs;
+            fixed (byte* data = faces[i].Data)
+            fixed (int* cp = cps[i])
+                glyphs = Raylib.LoadFontData(data, faces[i].Data.Length, rasterSize, cp, cps[i].Length, FontType.Default);
+            if (glyphs == null)
+            {
+                // Read once already at the large size; blank glyphs keep the order of the other atlas.
+                for (int k = 0; k < cps[i].Length; k++) all[n + k] = new GlyphInfo { Value = cps[i][k], Image = Raylib.GenImageColor(1, 1, new RlColor(0, 0, 0, 0)) };
+            }
+            else
+            {
+                Buffer.MemoryCopy(glyphs, all + n, (total - n) * sizeof(GlyphInfo), cps[i].Length * sizeof(GlyphInfo));
+                Raylib.MemFree(glyphs); // the glyph images now belong to the combined array
+            }
+            n += cps[i].Length;
         }
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(all, &recs, n, RasterSize, Padding, 0);
-        var font = new Font { BaseSize = RasterSize, GlyphCount = n, GlyphPadding = Padding, Glyphs = all, Recs = recs };
+        var atlas = Raylib.GenImageFontAtlas(all, &recs, n, rasterSize, Padding, 0);
+        var font = new Font { BaseSize = rasterSize, GlyphCount = n, GlyphPadding = Padding, Glyphs = all, Recs = recs };
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        if (_loaded && _custom) Raylib.UnloadFont(_font);
-        _font = font; _loaded = true; _custom = true;
+        return font;
     }
 
-    /// <summary>The face's glyphs, or null when its file cannot be read or rasterised (with a warning).</summary>
-    static unsafe GlyphInfo* Rasterise(Face f)
+    /// <summary>
+    /// True when the face's file reads and rasterises (a warning names it otherwise); the bytes
+    /// stay loaded for the rebuilds.
+    /// </summary>
+    static unsafe bool Readable(Face f)
     {
         if (f.Data == null)
         {
             byte[] bytes;
             try { bytes = File.ReadAllBytes(f.Path); }
-            catch (Exception e) { Log.Warning($"Font {f.Path} could not be read: {e.Message}"); return null; }
+            catch (Exception e) { Log.Warning($"Font {f.Path} could not be read: {e.Message}"); return false; }
             f.Data = FontFile.Single(bytes, f.Index, out var error);
-            if (f.Data == null) { Log.Warning($"Font {f.Path} could not be read: {error}"); return null; }
+            if (f.Data == null) { Log.Warning($"Font {f.Path} could not be read: {error}"); return false; }
+            int probe = f == _cjk ? ProbeCodepoint : 'A';
+            GlyphInfo* glyphs;
+            fixed (byte* data = f.Data)
+                glyphs = Raylib.LoadFontData(data, f.Data.Length, SmallRasterSize, &probe, 1, FontType.Default);
+            if (glyphs == null) { Log.Warning($"Font {f.Path} could not be rasterised; trying the next one"); f.Data = null; return false; }
+            Raylib.UnloadFontData(glyphs, 1);
         }
-        var cps = f.Codepoints.ToArray();
-        GlyphInfo* glyphs;
-        fixed (byte* data = f.Data)
-        fixed (int* cp = cps)
-            glyphs = Raylib.LoadFontData(data, f.Data.Length, RasterSize, cp, cps.Length, FontType.Default);
-        if (glyphs == null) Log.Warning($"Font {f.Path} could not be rasterised; trying the next one");
-        return glyphs;
+        return true;
     }
 
     /// <summary>Says once which scripts have no font, and what the texts use instead.</summary>
@@ -283,7 +322,7 @@ public static class Fonts
 
     internal static void Unload()
     {
-        if (_loaded && _custom) Raylib.UnloadFont(_font);
+        if (_loaded && _custom) { Raylib.UnloadFont(_font); Raylib.UnloadFont(_small); }
         _loaded = false; _custom = false;
         _latin.Codepoints.Clear(); _cjk.Codepoints.Clear();
         _glyphIndex.Clear();

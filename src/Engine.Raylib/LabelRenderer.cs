@@ -50,7 +50,10 @@ internal static class LabelRenderer
                 : cam.PixelHeight / (2f * sp.Z * MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad));
             float size = l.FontSize * MathF.Abs(l.Transform.LossyScale.Y) * perUnit;
             if (size < 2f || size > 2000f) continue;
-            var centre = new Vector2(sp.X, cam.PixelHeight - sp.Y);
+            size = MathF.Max(size, l.MinPixelSize);
+            // Whole pixels, so the glyphs' edges fall on the pixel grid.
+            size = MathF.Round(size);
+            var centre = new Vector2(MathF.Round(sp.X), MathF.Round(cam.PixelHeight - sp.Y));
             if (centre.X < -size * 20 || centre.X > cam.PixelWidth + size * 20 || centre.Y < -size * 4 || centre.Y > cam.PixelHeight + size * 4) continue;
             Layout(l, size, centre, Matrix4x4.Identity, flat: false);
         }
@@ -101,7 +104,7 @@ internal static class LabelRenderer
                 {
                     var col = Fonts.ToRl(_colours[depth]);
                     if (flat) GlyphQuad(cp, size, new Vector2(x, y), m, col);
-                    else Raylib.DrawTextCodepoint(Fonts.Font, cp, centre + new Vector2(x, y), size, col);
+                    else Raylib.DrawTextCodepoint(Fonts.FontFor(size), cp, new Vector2(MathF.Round(centre.X + x), MathF.Round(centre.Y + y)), size, col);
                 }
                 x += adv;
             }

@@ -197,7 +197,7 @@ public static class UiRenderer
                     // Centre the real glyph in the model's cell so small metric differences spread evenly.
                     float real = Fonts.Advance(cp, size);
                     var pos = new Vector2(x + (cell - real) * 0.5f, y);
-                    var font = Fonts.Font;
+                    var font = Fonts.FontFor(size);
                     Raylib.DrawTextCodepoint(font, cp, pos, size, rl);
                     if (bold) Raylib.DrawTextCodepoint(font, cp, pos + new Vector2(boldShift, 0), size, rl);
                 }

@@ -10,6 +10,8 @@ public sealed class CommandLine
     /// <summary>Frames left out of the statistics at the start, and frames counted after them (0: all).</summary>
     public int StatsFrom = 120, StatsCount;
     public int? Seed;
+    /// <summary>The level id given to --edit-level: start the level editing scene instead of the game.</summary>
+    public int? EditLevel;
     /// <summary>Window size in pixels; 540x960 unless --window says otherwise.</summary>
     public int WindowWidth = 540, WindowHeight = 960;
     public string Screenshot, DataDir, InputFile, StatsFile;
@@ -48,6 +50,14 @@ public sealed class CommandLine
                     if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
                     { error = $"--seed needs a whole number, got \"{v}\""; return false; }
                     o.Seed = s;
+                    break;
+                }
+                case "--edit-level":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level))
+                    { error = $"--edit-level needs a level id (a whole number), got \"{v}\""; return false; }
+                    o.EditLevel = level;
                     break;
                 }
                 case "--stats-from":

@@ -10,6 +10,8 @@ public static class Program
 {
     public const string GameName = "Plimsy Park";
     public const string SettingsFileName = "settings.json";
+    /// <summary>Held while a run uses its data folder.</summary>
+    public const string LockFileName = "game.lock";
 
     const string Usage = """
         Usage: run.sh [options]
@@ -25,6 +27,7 @@ public static class Program
           --stats FILE       write frame-time and allocation statistics as JSON at exit
           --stats-from N     leave the first N frames out of the statistics (default 120)
           --stats-count N    count only N frames after those (default: all)
+          --edit-level N     play level N in the level editing scene, without the start-up screen
           --help             show this text
         """;
 
@@ -45,7 +48,14 @@ public static class Program
     static int Run(CommandLine o)
     {
         var dataDir = o.DataDir ?? DefaultDataDir();
-        Directory.CreateDirectory(dataDir);
+        // The lock comes first: a second run on the same folder must not touch its log or store.
+        if (!FolderLock.TryAcquire(dataDir, LockFileName, out var folderLock, out var folderError))
+        {
+            Console.Error.WriteLine($"Data folder refused: {folderError}");
+            return folderError.EndsWith("in use by another running game", StringComparison.Ordinal) ? 4 : 2;
+        }
+        using var heldFolder = folderLock;
+        dataDir = Path.GetFullPath(dataDir);
         AppPaths.DataDir = dataDir;
         FileLogSink fileLog = null;
         try { fileLog = new FileLogSink(Path.Combine(dataDir, "game.log")); }
@@ -54,7 +64,8 @@ public static class Program
         Log.Forced = o.ForceLog;
         PlatformSettings.LocalGm = o.Gm;
         Rng.Seed(o.Seed ?? Environment.TickCount);
-        Settings.Use(new FileSettingsStore(Path.Combine(dataDir, SettingsFileName)));
+        var store = new FileSettingsStore(Path.Combine(dataDir, SettingsFileName)) { WriteBehind = true };
+        Settings.Use(store);
         AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
 
         IBackend backend;
@@ -75,7 +86,8 @@ public static class Program
         if (o.InputFile != null)
         {
             if (!File.Exists(o.InputFile)) { Console.Error.WriteLine($"Input script not found: {o.InputFile}"); return 2; }
-            Input.Source = ScriptedPointer.FromFile(o.InputFile);
+            if (!ScriptedPointer.TryFromFile(o.InputFile, out var script, out var scriptError)) { Console.Error.WriteLine(scriptError); return 2; }
+            Input.Source = script;
         }
         if (o.StatsFile != null) Runtime.Stats = new FrameStats { WarmupFrames = o.StatsFrom, MeasuredFrames = o.StatsCount };
         // A scripted run answers advertisements itself, as a headless one does, so a script plays alike in both.
@@ -84,7 +96,9 @@ public static class Program
         using var host = DesktopHostSetup.Install(ads);
 
         GameContent.RegisterAll();
-        SceneManager.LoadSceneNow(LauncherScene.First);
+        if (o.EditLevel is int level) LevelEditorScene.LoadNow(level);
+        else SceneManager.LoadSceneNow(LauncherScene.First);
+        QuitSignals.Install();
         Runtime.Run(o.Frames);
 
         if (o.Screenshot != null)
@@ -95,9 +109,31 @@ public static class Program
         Runtime.Shutdown();
         AudioSystem.Use(null);
         Settings.Store.Flush();
-        Runtime.Stats?.Write(o.StatsFile);
+        // The last write must be on disk before the process ends; a failed one is tried once more.
+        if (!store.WaitForWrites() && store.Flush()) store.WaitForWrites();
+        int status = 0;
+        if (Runtime.Stats != null && !TryWriteStats(o.StatsFile, out var statsError))
+        {
+            Console.Error.WriteLine(statsError);
+            status = 2;
+        }
         fileLog?.Dispose();
-        return 0;
+        return status;
+    }
+
+    static bool TryWriteStats(string path, out string error)
+    {
+        try
+        {
+            Runtime.Stats.Write(path);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"Statistics could not be written to {path}: {e.Message}";
+            return false;
+        }
     }
 
     static string DefaultDataDir()

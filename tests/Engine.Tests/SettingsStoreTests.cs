@@ -88,6 +88,36 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void Written_behind_the_frame_the_last_snapshot_reaches_the_disk_and_a_failure_is_written_again()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("settings.json");
+        var store = new FileSettingsStore(path) { WriteBehind = true };
+        for (int i = 1; i <= 50; i++)
+        {
+            store.SetInt("level", i);
+            Assert.True(store.Flush());
+        }
+        Assert.True(store.WaitForWrites());
+        Assert.Equal(50, new FileSettingsStore(path).GetInt("level"));
+
+        Directory.CreateDirectory(path + ".tmp");
+        Log.SetSinks(new MemoryLogSink());
+        try
+        {
+            store.SetInt("level", 51);
+            store.Flush();
+            Assert.False(store.WaitForWrites());
+        }
+        finally { Log.SetSinks(new ConsoleLogSink()); }
+        Directory.Delete(path + ".tmp");
+        // Nothing changed since, yet the failed write is made again, and the failure is reported.
+        Assert.False(store.Flush());
+        Assert.True(store.WaitForWrites());
+        Assert.Equal(51, new FileSettingsStore(path).GetInt("level"));
+    }
+
+    [Fact]
     public void A_failed_write_is_reported_and_kept_for_the_next_flush()
     {
         using var dir = new TempDir();

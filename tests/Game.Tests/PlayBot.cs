@@ -64,8 +64,8 @@ public sealed class PlayBot
 
     BusEntity PickCar(LevelManager lm)
     {
-        BusEntity best = null;
-        int bestRank = int.MaxValue;
+        BusEntity best = null, bestAny = null;
+        int bestRank = int.MaxValue, bestAnyRank = int.MaxValue;
         // The last free place is kept for a car the head of the queue can board.
         bool lastPlace = FreePlaces(lm) == 1;
         foreach (var car in lm.GetBusEntityList())
@@ -78,10 +78,22 @@ public sealed class PlayBot
                 if (rank == 0) continue;
                 rank = -rank;
             }
-            else if (lastPlace && rank > 0) continue;
+            if (rank < bestAnyRank) { bestAny = car; bestAnyRank = rank; }
+            if (!PickUnneeded && lastPlace && rank > 0) continue;
             if (rank < bestRank) { best = car; bestRank = rank; }
         }
+        // When no free car serves the head, waiting on the last place would stall the board for
+        // good: take the car needed soonest, and let the blocked board offer its revive.
+        if (best == null && lastPlace && !AnyCarMoving(lm) && !lm.CharacterSystem.HasRunAgent()) return bestAny;
         return best;
+    }
+
+    /// <summary>A car on its way to a place or leaving one: the board may still free itself.</summary>
+    static bool AnyCarMoving(LevelManager lm)
+    {
+        foreach (var car in lm.GetBusEntityList())
+            if (car && car.GameObject.ActiveSelf && (car.IsOutPlacation || car.StateName == BusEntityState.MoveToPlaceStation)) return true;
+        return false;
     }
 
     static int FreePlaces(LevelManager lm)

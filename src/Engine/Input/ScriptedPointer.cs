@@ -18,31 +18,78 @@ public sealed class ScriptedPointer : IPointerSource
     string _typed;
     KeyMask _keys;
 
-    /// <summary>Parses a script; malformed lines are reported and skipped.</summary>
+    /// <summary>Longest script line and largest script read; past them the file is not a script (say /dev/zero).</summary>
+    public const int MaxLineLength = 4096, MaxScriptChars = 16 << 20;
+
+    /// <summary>Parses a script; malformed lines (a time or a coordinate that is not a finite number among them) are reported with their line number and skipped.</summary>
     public static ScriptedPointer FromFile(string path)
     {
-        var p = new ScriptedPointer();
-        int n = 0;
-        foreach (var raw in File.ReadAllLines(path))
-        {
-            n++;
-            var line = raw.Split('#')[0].Trim();
-            if (line.Length == 0) continue;
-            var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 4
-                || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t)
-                || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-                || parts[1] is not ("down" or "move" or "up" or "tap"))
-            {
-                Log.Warning($"{path}:{n}: expected \"<seconds> <down|move|up|tap> <x> <y>\", got \"{raw}\"");
-                continue;
-            }
-            p._events.Add((t, parts[1], new Vector2(x, y)));
-        }
-        p._events.Sort((a, b) => a.At.CompareTo(b.At));
+        if (!TryFromFile(path, out var p, out var error)) throw new InvalidDataException(error);
         return p;
     }
+
+    /// <summary>Parses a script; false with a one-line reason when the file cannot be read as one.</summary>
+    public static bool TryFromFile(string path, out ScriptedPointer pointer, out string error)
+    {
+        pointer = null;
+        try
+        {
+            using var reader = new StreamReader(path);
+            pointer = Parse(reader, path, out error);
+            return pointer != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"Input script {path} cannot be read: {e.Message}";
+            return false;
+        }
+    }
+
+    static ScriptedPointer Parse(TextReader reader, string path, out string error)
+    {
+        var p = new ScriptedPointer();
+        var line = new System.Text.StringBuilder();
+        int n = 0, total = 0;
+        while (true)
+        {
+            line.Clear();
+            int c;
+            while ((c = reader.Read()) >= 0 && c != '\n')
+            {
+                if (++total > MaxScriptChars) { error = $"Input script {path} is larger than {MaxScriptChars} characters"; return null; }
+                if (line.Length >= MaxLineLength) { error = $"Input script {path}:{n + 1}: line longer than {MaxLineLength} characters"; return null; }
+                line.Append((char)c);
+            }
+            if (c < 0 && line.Length == 0) break;
+            n++;
+            p.AddLine(line.ToString(), path, n);
+            if (c < 0) break;
+        }
+        p._events.Sort((a, b) => a.At.CompareTo(b.At));
+        error = null;
+        return p;
+    }
+
+    void AddLine(string raw, string path, int n)
+    {
+        var line = raw.Split('#')[0].Trim();
+        if (line.Length == 0) return;
+        var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+        // A NaN time would never come due and would hold back every later event.
+        if (parts.Length != 4
+            || !TryFinite(parts[0], out var t) || t < 0
+            || !TryFinite(parts[2], out var x)
+            || !TryFinite(parts[3], out var y)
+            || parts[1] is not ("down" or "move" or "up" or "tap"))
+        {
+            Log.Warning($"{path}:{n}: expected \"<seconds> <down|move|up|tap> <x> <y>\" with finite numbers, got \"{raw.TrimEnd('\r')}\"; line skipped");
+            return;
+        }
+        _events.Add((t, parts[1], new Vector2(x, y)));
+    }
+
+    static bool TryFinite(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     /// <summary>Moves the pointer to a point in engine screen space (origin bottom-left).</summary>
     public void MoveTo(Vector2 p) => _pos = p;

@@ -26,7 +26,9 @@ public static class Runtime
     /// <summary>Longest frame the loop accepts; longer gaps are cut so physics cannot spiral.</summary>
     public static float MaximumDeltaTime = 0.1f;
 
-    public static bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread too.
+    static volatile bool _quitRequested;
+    public static bool QuitRequested => _quitRequested;
 
     public static void Initialize(IBackend backend, IFrameClock clock)
     {
@@ -155,7 +157,7 @@ public static class Runtime
         while (Time.UnscaledTime < end - 1e-5f && guard++ < 1_000_000) Step();
     }
 
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => _quitRequested = true;
 
     /// <summary>Tells every component the application quits, then closes the backend.</summary>
     public static void Shutdown()
@@ -175,7 +177,7 @@ public static class Runtime
         Input.Reset();
         MainThread.Clear();
         SceneManager.Reset();
-        _fixedAccumulator = 0; _focused = true; QuitRequested = false;
+        _fixedAccumulator = 0; _focused = true; _quitRequested = false;
         Initialize(backend ?? new HeadlessBackend(), clock ?? new ManualClock());
         Input.Source = backend?.Pointer;
     }

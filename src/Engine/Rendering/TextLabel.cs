@@ -12,6 +12,8 @@ public sealed class TextLabel : Component
     public float FontSize = 0.5f;
     public Color Color = Color.White;
     public bool Billboard = true;
+    /// <summary>A billboard never draws with a line shorter than this many pixels (0: no floor), so it stays readable in small windows.</summary>
+    public float MinPixelSize;
     /// <summary>Rich text "&lt;color=#RRGGBB&gt;" is honoured when set.</summary>
     public bool RichText = true;
 

@@ -72,12 +72,79 @@ public sealed class FileSettingsStore : SettingsEntries
     internal void Load(string key, int value) => SetInt(key, value);
     internal void Load(string key, float value) => SetFloat(key, value);
 
+    /// <summary>
+    /// When set, a flush only takes a snapshot of the entries and a background writer puts it on
+    /// disk (the frame never waits for the disk); snapshots that pile up while it writes collapse
+    /// into the newest. A failed write is logged, and the next flush writes everything again.
+    /// <see cref="WaitForWrites"/> blocks until the disk has the last snapshot (at exit).
+    /// </summary>
+    public bool WriteBehind { get; init; }
+
+    readonly object _gate = new();
+    byte[] _pending;
+    bool _writing, _failed;
+
     public override bool Flush()
     {
-        if (!Dirty) return true;
+        bool retry;
+        lock (_gate) { retry = _failed; _failed = false; }
+        if (!Dirty && !retry) return true;
+        var bytes = Serialize();
+        if (!WriteBehind)
+        {
+            if (!Write(bytes)) return false;
+            return base.Flush();
+        }
+        lock (_gate)
+        {
+            _pending = bytes;
+            if (!_writing)
+            {
+                _writing = true;
+                ThreadPool.UnsafeQueueUserWorkItem(_ => WriteLoop(), null);
+            }
+        }
+        base.Flush();
+        // The write just handed over is still to come; an earlier one that failed is reported now.
+        return !retry;
+    }
+
+    void WriteLoop()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (_gate)
+            {
+                bytes = _pending;
+                _pending = null;
+                if (bytes == null)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_gate);
+                    return;
+                }
+            }
+            bool ok = Write(bytes);
+            lock (_gate) _failed = !ok;
+        }
+    }
+
+    /// <summary>Blocks until every snapshot handed to the writer is on disk; false when the last write failed.</summary>
+    public bool WaitForWrites()
+    {
+        lock (_gate)
+        {
+            while (_writing) Monitor.Wait(_gate);
+            return !_failed;
+        }
+    }
+
+    // Temporary file, forced to disk, renamed over the old one: a crash leaves the old file or the new one.
+    bool Write(byte[] bytes)
+    {
         try
         {
-            var bytes = Serialize();
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -85,13 +152,13 @@ public sealed class FileSettingsStore : SettingsEntries
                 fs.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
+            return true;
         }
         catch (Exception e)
         {
             Log.Error($"Settings could not be written to {FilePath}: {e.Message}");
             return false;
         }
-        return base.Flush();
     }
 
     byte[] Serialize()

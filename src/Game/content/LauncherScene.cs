@@ -18,9 +18,17 @@ public static class LauncherScene
     {
         SceneManager.Register(First, () => new GameObject("InitScene").AddComponent<InitScene>());
         SceneManager.Register(Launcher, BuildLauncher);
+        LevelEditorScene.Register();
     }
 
     static void BuildLauncher()
+    {
+        var root = BuildManagers();
+        LauncherStartScreen.Build(root);
+    }
+
+    /// <summary>The cameras, the light and the "Launcher" object with every manager and the UI root.</summary>
+    internal static GameObject BuildManagers(bool announceInitGame = true)
     {
         var mainCamera = BuildMainCamera();
         var light = new GameObject("Directional Light");
@@ -28,7 +36,7 @@ public static class LauncherScene
         light.AddComponent<Light>();
 
         var root = new GameObject("Launcher");
-        root.AddComponent<Tolva.Launcher>();
+        root.AddComponent<Tolva.Launcher>().announceInitGame = announceInitGame;
         Manager<AudioManager>(root);
         Manager<CallSubManager>(root);
         Manager<PubSubManager>(root);
@@ -43,7 +51,7 @@ public static class LauncherScene
         Manager<PoolManager>(root);
 
         LauncherUi.BuildCanvas(gm);
-        LauncherStartScreen.Build(root);
+        return root;
     }
 
     static T Manager<T>(GameObject launcher) where T : Component, new()

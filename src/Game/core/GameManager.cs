@@ -87,7 +87,11 @@ public sealed class GameManager : MonoSingleton<GameManager>, IManager
         if (!focus) SaveAllNow();
     }
 
-    public override void OnApplicationQuit() => SaveAllNow();
+    public override void OnApplicationQuit()
+    {
+        SaveAllNow();
+        TolvaLogger.Log(TAG, "退出前存档完毕");
+    }
 
     public override void OnDestroy() => UnRegsiterPubSub();
 

@@ -11,6 +11,9 @@ namespace Tolva;
 /// </summary>
 public sealed class Launcher : Component
 {
+    /// <summary>Off in the level editing scene, which starts its level itself instead of the game.</summary>
+    public bool announceInitGame = true;
+
     public override void Awake() => DontDestroyOnLoad(GameObject);
 
     public override void Start() => StartCoroutine(StartIEn());
@@ -18,6 +21,7 @@ public sealed class Launcher : Component
     IEnumerator StartIEn()
     {
         foreach (var m in GameObject.GetComponentsInChildren<IManager>(false)) m.Init();
+        if (!announceInitGame) yield break;
         yield return WaitForEndOfFrame.Instance;
         PubSubManager.Instance.Publish(GameGlobalEventConfig.EventId_InitGame, null);
     }

@@ -101,7 +101,7 @@ public partial class LevelManager
         if (strength > 0) TolvaSDK.Instance.Vibrate(strength);
     }
 
-    void OnTimeUpdate()
+    protected void OnTimeUpdate()
     {
         if (IsPlayHalted || !IsExistCatInPlaceStation()) return;
         CheckCureentModel();
@@ -109,7 +109,8 @@ public partial class LevelManager
 
     /// <summary>
     /// Advances to the next figure when the current one is filled, or when no car left can fill it
-    /// (a data fault, logged); at most one per call. Cars that waited for the next figure then leave.
+    /// (a data fault, logged); at most one per call. The finished figure stays until its last strand
+    /// has wound, then gives its place to the next one; cars that waited for that figure then leave.
     /// </summary>
     internal void CheckCureentModel()
     {
@@ -120,32 +121,38 @@ public partial class LevelManager
             if (CanStillBeFilled(current)) return;
             TolvaLogger.LogWarning(Tag, "模型无法完成，切换下一个：" + currentModelIndex);
         }
+        bool hasNext = currentModelIndex + 1 < cacheModelEntityList.Count;
+        if (hasNext && LineManager.Instance.HasBusyLine()) return;
         currentModelIndex++;
         current.HideParticles();
-        if (currentModelIndex < cacheModelEntityList.Count) cacheModelEntityList[currentModelIndex].Show(() => { });
+        if (hasNext)
+        {
+            current.Hide();
+            cacheModelEntityList[currentModelIndex].Show(() => { });
+        }
         LevelGlobal.OnModelComplete();
         ReleaseWaitingCars();
     }
 
     void OnLevelWin() { }
 
-    void OnBoardBreak(object group) => Tween.DelayedCall(0.1f, () => { }, ignoreTimeScale: true);
+    protected void OnBoardBreak(object group) => Tween.DelayedCall(0.1f, () => { }, ignoreTimeScale: true);
 
-    void OnCheckPeople() => CheckPeople();
+    protected void OnCheckPeople() => CheckPeople();
 
     public void CheckPeople() => checkBusList.Clear();
 
     void OnPlaceStationUnlock() => SetPlaceStationUnlock();
 
-    void OnCatExit(object id)
+    protected void OnCatExit(object id)
     {
         LevelGlobal.FinishCarNum++;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "bus数量:{0}", cacheBusNum));
     }
 
-    void OnCatMoveToPlaceStation(object id) => ResetPropGuideTips();
+    protected void OnCatMoveToPlaceStation(object id) => ResetPropGuideTips();
 
-    void OnCatInPlaceStation(object id)
+    protected void OnCatInPlaceStation(object id)
     {
         LevelGlobal.CatIdleNum--;
         needToCheckLastPlace = true;

@@ -113,11 +113,12 @@ public sealed class UIGMPage : UIBase
             return;
         }
         var template = box.GetChild(0).GameObject;
+        string baseName = template.Name;
         int index = 0;
         foreach (var (label, action) in funs)
         {
             var go = index == 0 ? template : GameObject.Instantiate(template, box);
-            go.Name = template.Name + index.ToString(CultureInfo.InvariantCulture);
+            go.Name = baseName + index.ToString(CultureInfo.InvariantCulture);
             var text = go.GetComponentInChildren<Text>(true);
             if (text != null) text.text = label;
             var button = go.GetComponent<Button>();

@@ -96,6 +96,7 @@ public sealed class DebugPageTests
         Assert.Equal(CommandOrder, page.Commands);
         var box = page.Transform.Find("MaskBg/Panel/layoutBox");
         Assert.Equal(CommandOrder, Enumerable.Range(0, box.ChildCount).Select(i => box.GetChild(i).GameObject.GetComponentInChildren<Text>(true).text));
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => "Btn" + i), Enumerable.Range(0, box.ChildCount).Select(i => box.GetChild(i).Name));
 
         d.Open();
         Assert.Equal(("1", "1", ""), (d.Field("Item1").text, d.Field("Item11").text, d.Field("Item111").text));
@@ -138,6 +139,28 @@ public sealed class DebugPageTests
         Assert.True(ScreensGame.IsShown(d.G.Pages.GetView(UIConfig.UILoadingScenePage)));
         Assert.True(d.G.Host.RunUntil(() => LevelLoaded(7), 900), "level 7 never loaded");
         Assert.Equal(7, LevelManager.Instance.levelEditorInfo.LevelId);
+    }
+
+    [Fact]
+    public void A_level_reached_by_a_jump_plays_to_its_win_and_goes_on_to_the_next_number()
+    {
+        using var d = new DebugGame();
+        d.Open();
+        d.Jump("Item1", "7");
+        Assert.True(d.G.Host.RunUntil(() => LevelLoaded(7), 900), "level 7 never loaded");
+        var bot = new PlayBot(d.G.Host);
+        UIBase win = null;
+        for (int f = 0; f < 60 * 300 && !ScreensGame.IsShown(win); f++)
+        {
+            bot.Step();
+            d.G.Host.Frames(1);
+            win = d.G.Pages.GetView(UIConfig.UIGameWinPage);
+        }
+        Assert.True(ScreensGame.IsShown(win), "level 7 was not won");
+        Assert.Equal(8, LevelController.Instance.LevelId);
+        // The debug page stayed above the play, folded.
+        Assert.True(ScreensGame.IsShown(d.Page));
+        Assert.False(d.Page.IsPanelShown);
     }
 
     [Fact]

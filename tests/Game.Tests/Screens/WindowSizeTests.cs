@@ -28,6 +28,56 @@ public class WindowSizeTests
     }
 
     [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_busiest_level_shows_whole(int width, int height)
+    {
+        using var size = new WindowSize(width, height);
+        using var host = AtLevel(30);
+        AssertBoardVisibleAndTappable(width, height);
+    }
+
+    [Fact]
+    public void At_the_default_size_cars_passengers_and_figure_are_large_enough_to_read()
+    {
+        using var size = new WindowSize(540, 960);
+        using var host = AtLevel(30);
+        var lm = LevelManager.Instance;
+        var cam = lm.MainCamera;
+        float Pixels(Vector3 a, Vector3 b) => Vector2.Distance(Flat(cam.WorldToScreenPoint(a)), Flat(cam.WorldToScreenPoint(b)));
+        // A car's length as the player sees it: the longer side of its box's outline on screen.
+        foreach (var car in lm.GetBusEntityList())
+        {
+            if (!car || !car.GameObject.ActiveInHierarchy || car.InStation) continue;
+            var outline = Corners(car.Transform, car.GameObject.GetComponent<BoxCollider>()).Select(c => Flat(cam.WorldToScreenPoint(c))).ToList();
+            float length = MathF.Max(outline.Max(p => p.X) - outline.Min(p => p.X), outline.Max(p => p.Y) - outline.Min(p => p.Y));
+            Assert.True(length >= (car.size == 1 ? 45 : 56), $"{car.GameObject.Name} (size {car.size}) is {length:F0} px long");
+        }
+        foreach (var p in lm.CharacterSystem.mActiveAgents)
+        {
+            var body = p.transform.Find("model_Passenger/model_Passenger_Idle");
+            var r = new Vector3(body.LossyScale.X * 0.5f, 0, 0);
+            Assert.True(Pixels(body.Position - r, body.Position + r) >= 16, "a passenger's head is under 16 px");
+        }
+        // The figure's turntable node: one placed unit of the figure spans this many pixels.
+        var bone = lm.modelBone;
+        float unit = Pixels(bone.Position, bone.Position + new Vector3(bone.LossyScale.X, 0, 0));
+        Assert.True(unit >= 60, $"a figure unit is {unit:F0} px");
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    static GameHost AtLevel(int level)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetString("GuideSaveData0", "{\"ID\":0,\"IsModify\":false,\"guideDic\":{\"1\":1}}");
+        settings.SetString("LevelSaveData0", $"{{\"ID\":0,\"IsModify\":false,\"level\":{level},\"curLevelUseAdNum\":0,\"lastLevelUseAdNum\":0}}");
+        var host = new GameHost(1, settings).BootToGame();
+        Assert.True(host.RunUntil(ScreensGame.ReadyToPlay, 900), $"level {level} never became playable");
+        Assert.Equal(level, LevelGlobal.Level);
+        return host;
+    }
+
+    [Theory]
     [InlineData(540, 960, 1200, 700)]
     [InlineData(540, 960, 400, 1000)]
     [InlineData(1920, 1080, 480, 480)]

@@ -47,7 +47,7 @@ public sealed class EnvTemplates : IContentRegistrar
             Part(side < 0 ? "Lane_L" : "Lane_R", root.Transform, PrimitiveType.Cube, lane, new Vector3(side * SideLaneX, -0.012f, (BottomLaneZ + PlaceLaneZ) * 0.5f), new Vector3(0.8f, 0.012f, PlaceLaneZ - BottomLaneZ + 0.8f));
 
         Part("Platform", root.Transform, PrimitiveType.Cube, Lit(LevelPalette.Lighter(look.Lane, 0.4f)), new Vector3(-0.1f, -0.035f, 0.7f), new Vector3(9.4f, 0.05f, 2.6f));
-        Part("Turntable", root.Transform, PrimitiveType.Cylinder, Lit(LevelPalette.Lighter(look.Accent, 0.3f)), FigurePosition + new Vector3(0, -0.05f, 0), new Vector3(4.2f, 0.03f, 4.2f));
+        Part("Turntable", root.Transform, PrimitiveType.Cylinder, Lit(LevelPalette.Lighter(look.Accent, 0.3f)), FigurePosition + new Vector3(0, -0.05f, 0), new Vector3(4.8f, 0.03f, 4.8f));
 
         var trunk = Lit(new Color(0.5f, 0.34f, 0.2f));
         var leaf = Lit(look.Leaf);

@@ -13,7 +13,7 @@ namespace Tolva.Content;
 ///   z  2.9           the parking row: seven places, the VIP place 0 at the left end;
 ///   z  4.5           the lane to the places (cars come up the sides at x = ±5.25);
 ///   z  5.2           the exit lane: parked cars leave to the right, off screen;
-///   z  7.2           the figure on its turntable, its front facing the camera.
+///   z  7.8           the figure on its turntable, its front facing the camera.
 /// </summary>
 public static class LevelLayout
 {
@@ -40,7 +40,7 @@ public static class LevelLayout
     public const float ExitLaneZ = 5.2f;
     public const float ExitX = 7.5f;
 
-    public static readonly Vector3 FigurePosition = new(0, 0, 7.2f);
+    public static readonly Vector3 FigurePosition = new(0, 0, 7.8f);
     public static readonly Vector3 StudioPosition = new(200, 0, 0);
 
     /// <summary>
@@ -53,8 +53,11 @@ public static class LevelLayout
         TopBand: UIGamePageTemplate.TopBand, BottomBand: UIGamePageTemplate.BottomBand,
         FigureBandNearZ: ExitLaneZ + 0.4f);
 
-    /// <summary>Height that the tallest figure reaches above its turntable.</summary>
-    public const float FigureHeight = 3.2f;
+    /// <summary>How much larger than their placement files say the figures stand on the turntable.</summary>
+    public const float FigureBoost = 1.4f;
+
+    /// <summary>Height that the tallest figure (4.1 units as placed) reaches above its turntable.</summary>
+    public const float FigureHeight = 4.1f * FigureBoost;
 
     public static float PlaceX(int index) => PlaceFirstX + PlaceSpacing * index;
 }

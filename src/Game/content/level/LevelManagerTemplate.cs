@@ -14,10 +14,13 @@ public sealed class LevelManagerTemplate : IContentRegistrar
 {
     public void Register() => TemplateCatalog.Register(ResHelper.LevelMgrAddress, Build);
 
-    static GameObject Build()
+    static GameObject Build() => Build<LevelManager>("LevelManager");
+
+    /// <summary>The board with a level manager of the given kind on its root (the editing scene uses its own kind).</summary>
+    internal static GameObject Build<T>(string name) where T : LevelManager, new()
     {
-        var root = GameObject.CreateTemplate("LevelManager");
-        var lm = root.AddComponent<LevelManager>();
+        var root = GameObject.CreateTemplate(name);
+        var lm = root.AddComponent<T>();
         root.AddComponent<ParkingManager>();
         var t = root.Transform;
 
@@ -45,8 +48,11 @@ public sealed class LevelManagerTemplate : IContentRegistrar
         Empty("CharacterGroup", t);
 
         var labels = Empty("Labels", t);
-        lm.levelText = Label(labels.Transform, "LevelText", new Vector3(2.75f, 0.25f, QueueRowsZ[0] + 0.05f), "", 0.32f);
+        // Four ideographs at most ("等候乘客"); never under 15 px high, where their strokes run together.
+        lm.levelText = Label(labels.Transform, "LevelText", new Vector3(2.6f, 0.25f, QueueRowsZ[0] + 0.05f), "", 0.36f);
+        lm.levelText.MinPixelSize = 15;
         lm.levelNum = Label(labels.Transform, "LevelNum", new Vector3(3.95f, 0.25f, QueueRowsZ[0] + 0.05f), "0", 0.45f);
+        lm.levelNum.MinPixelSize = 15;
 
         var hit = Burst("HitEffect", t, Vector3.Zero, new Color(1f, 0.9f, 0.4f), count: 18);
         lm.hitEffect = hit.Transform;
@@ -81,7 +87,8 @@ public sealed class LevelManagerTemplate : IContentRegistrar
         var clips = anim.AddComponent<ClipPlayer>();
         clips.Clips.Add(CarTemplates.Clip("click", 0.3f, scales: [Vector3.One, new(1.08f, 0.92f, 1.08f), Vector3.One]));
         clips.Clips.Add(CarTemplates.Clip("sustain", 0.6f, scales: [Vector3.One, new(1.03f, 1.03f, 1.03f), Vector3.One], loop: true));
-        Empty("Bone001", anim.Transform);
+        // Larger than placed, so the figure reads from a desktop player's distance (the studio copy keeps the placed size).
+        Empty("Bone001", anim.Transform).Transform.LocalScale = new Vector3(FigureBoost);
         return model.Transform;
     }
 

@@ -13,16 +13,21 @@ public sealed class PassengerTemplates : IContentRegistrar
         TemplateCatalog.Register(ResHelper.YarnLineAddress, BuildYarnLine);
     }
 
+    /// <summary>Scale of the passenger's body against its first, smaller design.</summary>
+    public const float PassengerSize = 1.3f;
+
     static GameObject BuildPassenger()
     {
         var root = GameObject.CreateTemplate("Character");
         var model = Empty("model_Passenger", root.Transform);
         var skin = Lit(new Color(0.9f, 0.9f, 0.9f));
-        var idle = Part("model_Passenger_Idle", model.Transform, PrimitiveType.Capsule, skin, new Vector3(0, 0.2f, 0), new Vector3(0.28f, 0.2f, 0.28f));
+        // Sized so that a head stays at least 16 pixels across in a 540-wide window.
+        const float k = PassengerSize;
+        var idle = Part("model_Passenger_Idle", model.Transform, PrimitiveType.Capsule, skin, new Vector3(0, 0.2f * k, 0), new Vector3(0.28f * k, 0.2f * k, 0.28f * k));
         var eye = Lit(new Color(0.1f, 0.1f, 0.12f));
         Part("Eye_L", idle.Transform, PrimitiveType.Sphere, eye, new Vector3(-0.2f, 0.45f, -0.42f), new Vector3(0.22f, 0.3f, 0.22f));
         Part("Eye_R", idle.Transform, PrimitiveType.Sphere, eye, new Vector3(0.2f, 0.45f, -0.42f), new Vector3(0.22f, 0.3f, 0.22f));
-        var move = Part("model_Passenger_move", model.Transform, PrimitiveType.Sphere, skin, new Vector3(0, 0.16f, 0), new Vector3(0.3f));
+        var move = Part("model_Passenger_move", model.Transform, PrimitiveType.Sphere, skin, new Vector3(0, 0.16f * k, 0), new Vector3(0.3f * k));
         move.SetActive(false);
 
         var clips = model.AddComponent<ClipPlayer>();

@@ -4,7 +4,7 @@ using Engine;
 namespace Tolva.Content;
 
 /// <summary>
-/// "UIGMPage", the tester's page: a small open button "Btn_Open" in the top right corner, and the
+/// "UIGMPage", the tester's page: a small open button "Btn_Open" at the top left, and the
 /// panel "MaskBg" that it unfolds over the whole screen: three jump rows (a caption, a number field
 /// "UIInput" and a button "Btn_Level"), the data-clear button, a message line "Status", and the
 /// column "layoutBox" whose one child is the command-button template (the page copies it per command).
@@ -61,11 +61,11 @@ public sealed class UIGMPageTemplate : IContentRegistrar
         return page.GameObject;
     }
 
-    /// <summary>A dark round "GM" button in the top right corner, below the window edge; its canvas group lets the page make it invisible.</summary>
+    /// <summary>A dark round "GM" button at the left edge under the heads-up display's counter; its canvas group lets the page make it invisible.</summary>
     static void BuildOpenButton(RectTransform page)
     {
         var open = UiKit.Rect("Btn_Open", page, Vector2.Zero);
-        open.Place(new Vector2(1, 1), new Vector2(120, 120), new Vector2(-36, -44));
+        open.Place(new Vector2(0, 1), new Vector2(110, 110), new Vector2(30, -256));
         UiKit.Panel(open, Night, 60);
         open.GameObject.AddComponent<Button>();
         open.GameObject.AddComponent<CanvasGroup>();

@@ -5,17 +5,21 @@ using Tolva.UI;
 namespace Tolva.Content;
 
 /// <summary>
-/// "Game/UIGamePage", the heads-up display: the level pill with figure dots at the top, settings and
-/// counter at the top left, the prop bar at the bottom (shuffle, helicopter, sort), the helicopter
-/// hint, the difficulty warning, and an invisible touch area over the figure for turning it.
+/// "Game/UIGamePage", the heads-up display: settings and counter at the top left, the level pill with
+/// figure dots at the top right (the top middle belongs to the figure), the prop bar at the bottom
+/// (shuffle, helicopter, sort), the helicopter hint, the difficulty warning, and an invisible touch
+/// area over the figure for turning it.
 /// </summary>
 public sealed class UIGamePageTemplate : IContentRegistrar
 {
     public const int ProgressDots = 5;
     public const int WarningTextId = 3001;
 
-    /// <summary>Reference pixels that the top bar (settings, level, figure dots) and the prop bar cover.</summary>
-    public const float TopBand = 250, BottomBand = 200;
+    /// <summary>
+    /// Reference pixels at the top and bottom that the level view leaves to the display: a margin
+    /// over the figure (the corners' buttons stand beside it), and the prop bar.
+    /// </summary>
+    public const float TopBand = 40, BottomBand = 200;
 
     public void Register() => UiKit.RegisterPage("Game/UIGamePage", Build);
 
@@ -28,8 +32,11 @@ public sealed class UIGamePageTemplate : IContentRegistrar
         touch.AnchorMax = new Vector2(1, 1);
         touch.Pivot = new Vector2(0.5f, 1);
         touch.SizeDelta = new Vector2(0, 460);
-        touch.AnchoredPosition = new Vector2(0, -250);
+        touch.AnchoredPosition = new Vector2(0, -TopBand);
         UiKit.Panel(touch, new Color(1, 1, 1, 0), 0);
+        // Off the "UI" layer: it takes the figure's pointer events without counting as UI, so the
+        // turntable still sees a press on the figure behind it.
+        touch.GameObject.Layer = Layers.Default;
 
         BuildTop(page);
         BuildTopLeft(page);
@@ -42,16 +49,16 @@ public sealed class UIGamePageTemplate : IContentRegistrar
     static void BuildTop(RectTransform page)
     {
         var top = (RectTransform)new GameObject("Top", page, new RectTransform()).Transform;
-        top.Place(new Vector2(0.5f, 1), new Vector2(600, 240), new Vector2(0, -40));
-        var level = UiKit.Rect("Level", top, new Vector2(380, 112), new Vector2(0, 56));
+        top.Place(new Vector2(1, 1), new Vector2(330, 200), new Vector2(-30, -30));
+        var level = UiKit.Rect("Level", top, new Vector2(330, 104), new Vector2(0, 52));
         level.AnchorMin = level.AnchorMax = new Vector2(0.5f, 1);
-        level.AnchoredPosition = new Vector2(0, -56);
-        UiKit.DropShadow(level, 56, 8);
-        UiKit.Panel(level, UiKit.Paper, 56, raycast: false);
-        var num = UiKit.Label(UiKit.Fill("Num", level, 8), "", 58, UiKit.Ink);
+        level.AnchoredPosition = new Vector2(0, -52);
+        UiKit.DropShadow(level, 52, 8);
+        UiKit.Panel(level, UiKit.Paper, 52, raycast: false);
+        var num = UiKit.Label(UiKit.Fill("Num", level, 8), "", 54, UiKit.Ink);
         num.FontStyle = FontStyle.Bold;
 
-        var progress = UiKit.Rect("Progress", level, new Vector2(560, 64), new Vector2(0, -110));
+        var progress = UiKit.Rect("Progress", level, new Vector2(330, 64), new Vector2(0, -100));
         var row = progress.GameObject.AddComponent<MirroredRow>();
         row.itemWidth = 60;
         row.spacing = 26;
@@ -71,14 +78,14 @@ public sealed class UIGamePageTemplate : IContentRegistrar
     {
         var topLeft = UiKit.Fill("TopLeft", page);
         var setting = (RectTransform)new GameObject("SettingBtn", topLeft, new RectTransform()).Transform;
-        setting.Place(new Vector2(0, 1), new Vector2(120, 120), new Vector2(36, -36));
+        setting.Place(new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -30));
         UiKit.DropShadow(setting, 60, 8);
         UiKit.Panel(setting, UiKit.Paper, 60);
         setting.GameObject.AddComponent<AButton>();
         UiKit.Icon(UiKit.Fill("Icon", setting, 26), UiIcons.Gear, UiKit.Ink);
 
         var nail = (RectTransform)new GameObject("Nail", topLeft, new RectTransform()).Transform;
-        nail.Place(new Vector2(0, 1), new Vector2(220, 64), new Vector2(36, -176));
+        nail.Place(new Vector2(0, 1), new Vector2(220, 64), new Vector2(30, -170));
         UiKit.Panel(nail, new Color(1, 1, 1, 0.7f), 32, raycast: false);
         UiKit.Label(UiKit.Fill("Num", nail, 6), "", 34, UiKit.Ink);
     }

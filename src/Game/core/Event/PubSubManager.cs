@@ -69,6 +69,10 @@ public sealed class PubSubManager : MonoSingleton<PubSubManager>, IManager
         }
     }
 
+    /// <summary>The messages an owner is subscribed to, in registration order (a copy).</summary>
+    internal List<string> MessagesOf(int targetId) =>
+        idToMsgs.TryGetValue(targetId, out var msgs) ? new List<string>(msgs) : new List<string>();
+
     /// <summary>Number of messages waiting for delivery.</summary>
     public int PendingCount => cbList.Count;
 

@@ -19,6 +19,9 @@ public sealed class TimerManager : MonoSingleton<TimerManager>, IManager
 
     public int Count => list.Count;
 
+    /// <summary>An owner's timers, oldest first (a copy).</summary>
+    internal List<TimerData> TimersOf(int targetId) => list.FindAll(t => t.TargetId == targetId);
+
     public void Register(float delay, int targetId, Action callback, bool loop)
     {
         Remove(targetId, callback, null, true);

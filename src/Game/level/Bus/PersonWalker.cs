@@ -4,7 +4,7 @@ namespace Tolva.Character;
 
 /// <summary>
 /// Base of things that walk straight-line roads at a constant speed per segment: the cars.
-/// No path search runs for them; the grid variants only hand a finder's answer to the same walker.
+/// No path search runs for cars; the grid variants hand the scene grid's route to the same walker.
 /// </summary>
 public abstract class PersonWalker : EntityBase
 {
@@ -67,38 +67,41 @@ public abstract class PersonWalker : EntityBase
         NavOnRoad(worldPositions);
     }
 
-    // Grid variants: nothing in play asks for them and no grid finder is wired to cars, so they
-    // walk the straight road to the goal the finder would end at.
-    public virtual void SetDestination(Vector3 worldPosition) => WalkFinderRoute(Transform.Position, worldPosition, null, worldPosition);
+    // Grid variants: the scene's grid (Map) routes the walker; nothing in play asks for them.
+    public virtual void SetDestination(Vector3 worldPosition) =>
+        WalkGridRoute(worldPosition, () => Map.Instance.StartPathFinder(Transform.Position, worldPosition, TakeRoute, isAllDir), null);
 
     public virtual void SetDestination(Vector3 worldPosition, Vector3 worldPosition2) =>
-        WalkFinderRoute(Transform.Position, worldPosition, worldPosition2, worldPosition);
+        WalkGridRoute(worldPosition, () => Map.Instance.StartPathFinder(Transform.Position, worldPosition, TakeRoute, isAllDir), worldPosition2);
 
     public virtual void SetDestinationFromStart(Vector3 startPosition, Vector3 worldPosition, Vector3 worldPosition2) =>
-        WalkFinderRoute(startPosition, worldPosition, worldPosition2, worldPosition);
+        WalkGridRoute(worldPosition, () => Map.Instance.StartPathFinder(startPosition, worldPosition, TakeRoute, isAllDir), worldPosition2);
 
-    public virtual void SetSplitDestination(Vector3 worldPosition1, Vector3 worldPosition2)
+    public virtual void SetSplitDestination(Vector3 worldPosition1, Vector3 worldPosition2) =>
+        WalkGridRoute(worldPosition2, () => Map.Instance.StartPathFinder(Transform.Position, worldPosition1, worldPosition2, TakeRoute, isAllDir), null);
+
+    /// <summary>Asks the grid for a route (the finder answers within the call), appends an extra point and walks it.</summary>
+    void WalkGridRoute(Vector3 destination, Action search, Vector3? appended)
     {
-        if (worldPosition2 == NextPosition) return;
+        if (destination == NextPosition) return;
+        if (!Map.Instance)
+        {
+            TolvaLogger.LogWarning(Map.TAG, "场景中没有网格 Map，无法寻路到 " + destination);
+            return;
+        }
         IsArrived = false;
-        NextPosition = worldPosition2;
+        NextPosition = destination;
         pathList.Clear();
-        pathList.Add(Transform.Position);
-        pathList.Add(worldPosition1);
-        pathList.Add(worldPosition2);
+        search();
+        if (appended.HasValue) pathList.Add(appended.Value);
         NavOnRoad(pathList);
     }
 
-    void WalkFinderRoute(Vector3 start, Vector3 goal, Vector3? appended, Vector3 key)
+    // The map's result list is shared and overwritten by its next search, so the walker keeps a copy.
+    void TakeRoute(List<Vector3> route)
     {
-        if (key == NextPosition) return;
-        IsArrived = false;
-        NextPosition = key;
         pathList.Clear();
-        pathList.Add(start);
-        pathList.Add(goal);
-        if (appended.HasValue) pathList.Add(appended.Value);
-        NavOnRoad(pathList);
+        pathList.AddRange(route);
     }
 
     public void NavOnRoad(List<Vector3> road)
