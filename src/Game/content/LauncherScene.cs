@@ -23,12 +23,12 @@ public static class LauncherScene
 
     static void BuildLauncher()
     {
-        var root = BuildManagers(out _);
+        var root = BuildManagers();
         LauncherStartScreen.Build(root);
     }
 
     /// <summary>The cameras, the light and the "Launcher" object with every manager and the UI root.</summary>
-    internal static GameObject BuildManagers(out GameManager gm, bool announceInitGame = true)
+    internal static GameObject BuildManagers(bool announceInitGame = true)
     {
         var mainCamera = BuildMainCamera();
         var light = new GameObject("Directional Light");
@@ -45,7 +45,7 @@ public static class LauncherScene
         var ui = Manager<UIManager>(root);
         LauncherUi.BuildFrame(ui.GameObject);
         Manager<LanguageManager>(root);
-        gm = Manager<GameManager>(root);
+        var gm = Manager<GameManager>(root);
         gm.mainCamera = mainCamera;
         Manager<LoadingManager>(root);
         Manager<PoolManager>(root);

@@ -27,7 +27,7 @@ public static class LevelEditorScene
 
     static void Build()
     {
-        LauncherScene.BuildManagers(out _, announceInitGame: false);
+        LauncherScene.BuildManagers(announceInitGame: false);
 
         var root = new GameObject("LevelBuilder");
         var builder = root.AddComponent<LevelBuilder>();

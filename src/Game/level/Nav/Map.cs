@@ -93,6 +93,7 @@ public sealed class Map : MonoSingleton<Map>
     /// <summary>Marks every cell whose centre lies within 0.3 of a point as a wall or as open.</summary>
     public void ChangeTag(Vector3 pos, bool iswall)
     {
+        if (bm == null) return;
         foreach (var cell in bm.m_blockArr)
             if (Vector3.Distance(cell.worldPos, pos) < ChangeTagRadius) cell.m_walkable = !iswall;
     }
@@ -104,6 +105,7 @@ public sealed class Map : MonoSingleton<Map>
     /// </summary>
     public BlockLogic GetGridBlockLogic(Vector3 point)
     {
+        if (bm == null) return null;
         int column = (int)(MathF.Ceiling(point.X) - 0.5f - offsetPos.X);
         int row = (int)(MathF.Ceiling(point.Y) - 0.5f - offsetPos.Y);
         if (bm.InsideBorder(column, row)) return bm.m_blockArr[column, row];
