@@ -172,6 +172,7 @@ public static class Runtime
         RoutineScheduler.Reset();
         foreach (var m in _modules) { try { m.Reset(); } catch (Exception e) { Log.Error($"{m.GetType().Name} reset failed: {e}"); } }
         Camera.ResetAll();
+        ImageEffects.Reset();
         Time.Reset();
         Input.Reset();
         MainThread.Clear();

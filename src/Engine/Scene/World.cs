@@ -210,11 +210,13 @@ public static class World
             c.Started = true;
             try { c.Start(); } catch (Exception e) { Log.Error($"Start of {c} failed: {e}"); }
         }
+        // A component switched off before its start leaves the list (its next enabling lists it
+        // again), so the passes never rescan pooled objects that sit inactive.
         int w = 0;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.Started || c.IsDestroyed) c.Listed &= ~8; else _pendingStart[w++] = c;
+            if (c.Started || c.IsDestroyed || !c.EnabledCalled) c.Listed &= ~8; else _pendingStart[w++] = c;
         }
         _pendingStart.RemoveRange(w, _pendingStart.Count - w);
     }

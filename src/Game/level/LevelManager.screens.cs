@@ -136,6 +136,15 @@ public partial class LevelManager
         TolvaLogger.Log(Tag, "道具使用：OnPropSelected");
     }
 
+    /// <summary>
+    /// The armed helicopter was given up (the hint's close button, or a tapped car it cannot lift):
+    /// the helicopter, shown while it waited for a car, is hidden again.
+    /// </summary>
+    public void HideWaitingHelicopter()
+    {
+        if (helicopter && !helicopter.IsFlying) helicopter.GameObject.SetActive(false);
+    }
+
     /// <summary>Re-sorts the waiting passengers onto the parked cars' free seats; <paramref name="useItem"/> when a prop paid for it.</summary>
     public void OnPropSort(bool useItem)
     {

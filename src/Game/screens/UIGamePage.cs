@@ -128,7 +128,21 @@ public sealed class UIGamePage : UIBase
         bus.Register(GameGlobalEventConfig.EventId_Guide_Complete, key, OnGuideComplete);
         bus.Register(GameGlobalEventConfig.EventId_Game_Show_Bottom, key, ShowBttom);
         bus.Register(GameGlobalEventConfig.EventId_Game_Show_Top, key, ShowTop);
+        bus.Register(GameGlobalEventConfig.EventId_Language_Update, key, OnLanguageUpdate);
     }
+
+    /// <summary>The texts this page writes in code follow a change of language at once.</summary>
+    void OnLanguageUpdate()
+    {
+        if (levelText != null && !string.IsNullOrEmpty(levelText.text)) ShowLevelLabel();
+        nailPrefix = LanguageManager.GetLanguageTxt(NailPrefixTextId);
+        ShowNail(lastNailNum);
+        foreach (var prop in itemGameProps) prop.UpdateName();
+        if (prop2Tips != null && prop2Tips.GameObject.ActiveSelf) ActiveProp2Tips(true);
+    }
+
+    void ShowLevelLabel() =>
+        levelText.text = LanguageManager.GetLanguageTxt(languageIds[0]) + string.Format(CultureInfo.InvariantCulture, " {0}", LevelGlobal.Level);
 
     public override void Close()
     {
@@ -160,15 +174,16 @@ public sealed class UIGamePage : UIBase
     {
         LevelGlobal.IsPropUsing = false;
         var lm = LevelManager.Instance;
-        if (lm) lm.IsPropSelectCat = false;
+        if (!lm) return;
+        lm.IsPropSelectCat = false;
+        lm.HideWaitingHelicopter();
     }
 
     void OnLevelLoad(object _)
     {
         foreach (var prop in itemGameProps) prop.UpdateUseState();
         UpdateLevelProgress();
-        if (levelText != null)
-            levelText.text = LanguageManager.GetLanguageTxt(languageIds[0]) + string.Format(CultureInfo.InvariantCulture, " {0}", LevelGlobal.Level);
+        if (levelText != null) ShowLevelLabel();
         var row = GlobalConfig.GetLevelCfg(LevelGlobal.Level);
         warningDelay.Kill();
         if (LevelController.Instance.LevelId != 1 && row != null && row.ShowDiff != 0 && warningTran != null)

@@ -44,8 +44,6 @@ public sealed class UISettingPage : UIBase
         if (mBtnRestart != null) mBtnRestart.SetClickCallback(OnRestartClick);
         if (mBtnReturn != null) mBtnReturn.SetClickCallback(OnCloseBtnClick);
         if (mCloseBtn != null) mCloseBtn.SetClickCallback(OnCloseBtnClick);
-        if (versionText != null)
-            versionText.text = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetLanguageTxt(VersionTextId), AppInfo.Version);
     }
 
     public override void InitView()
@@ -71,6 +69,8 @@ public sealed class UISettingPage : UIBase
         ShowSwitch(mVibrateBtn, mPlayerSaveData.openVibrate);
         if (mRestartTxt != null) mRestartTxt.text = LanguageManager.GetLanguageTxt(RestartTextId);
         if (mReturnTxt != null) mReturnTxt.text = LanguageManager.GetLanguageTxt(ContinueTextId);
+        if (versionText != null)
+            versionText.text = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetLanguageTxt(VersionTextId), AppInfo.Version);
     }
 
     static void ShowSwitch(AButton toggle, bool on)

@@ -85,4 +85,32 @@ public class BoardTapTests
         g.Host.Frames(4);
         Assert.True(ScreensGame.IsShown(g.Pages.GetView(UIConfig.UISettingPage)), "the held settings button did not open its page");
     }
+
+    /// <summary>A horizontal drag of 6 pixels a frame, started on the figure or beside it.</summary>
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(200f, false)]
+    public void A_drag_that_starts_on_the_figure_turns_it_through_the_touch_area(float offsetX, bool turns)
+    {
+        using var g = OnLevel(2);
+        var lm = LevelManager.Instance;
+        var turning = lm.modelController.Transform.Find("anim");
+        var at = ScreenPoint(lm.CurRotateModel.Transform.Position + new Vector3(0, 0.8f, 0)) + new Vector2(offsetX, 0);
+        // The touch area of the heads-up display lies over the figure.
+        var hits = new List<RaycastResult>();
+        EventSystem.Current.RaycastAll(at, hits);
+        Assert.Equal("TouchBg", hits[0].GameObject.Name);
+        var before = turning.LocalRotation;
+
+        g.Host.Pointer.Press(at);
+        g.Host.Frames(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            g.Host.Pointer.MoveTo(at + new Vector2(6 * i, 0));
+            g.Host.Frames(1);
+        }
+        Assert.Equal(turns, MathEx.Angle(before, turning.LocalRotation) > 5f);
+        g.Host.Pointer.Release();
+        g.Host.Frames(1);
+    }
 }

@@ -142,4 +142,60 @@ public class PropsInPlayTests
         Assert.Equal(LanguageManager.GetLanguageTxt(501), g.Pages.GetView(UIConfig.UITipsPage).Transform.Find("Panel/Text").GameObject.GetComponent<Text>().text);
         Assert.Equal(1, ItemController.Instance.GetItemCount((int)ItemId.Prop3));
     }
+
+    /// <summary>Arms the helicopter through its button (one item held) and waits until the bus has delivered.</summary>
+    static Helicopter ArmHelicopter(ScreensGame g)
+    {
+        ItemController.Instance.AddItem((int)ItemId.Prop2, 1, "");
+        var button = Button(GamePropType.Clean);
+        button.SetCanUse(true, false);
+        button.OnButtonClick();
+        g.Host.Frames(3);
+        var lm = LevelManager.Instance;
+        Assert.True(lm.IsPropSelectCat);
+        Assert.True(lm.Helicopter.GameObject.ActiveSelf);
+        return lm.Helicopter;
+    }
+
+    [Fact]
+    public void The_helicopter_sets_its_car_down_after_3_1_s_and_is_gone_after_4_1_s()
+    {
+        using var g = OnLevel(2);
+        var lm = LevelManager.Instance;
+        var heli = ArmHelicopter(g);
+        var car = lm.GetBusEntityList().First(c => c.GameObject.ActiveInHierarchy && !c.InStation && c.IsIdle);
+        var bottom = g.Listen(GameGlobalEventConfig.EventId_Game_Show_Bottom);
+        var blocks = g.Listen(GameGlobalEventConfig.EventId_ScreenUnblock);
+
+        lm.IsPropSelectCat = false;
+        car.OnSelectedFromProp();
+        float start = -1, setDown = -1, gone = -1;
+        for (int f = 0; f < 60 * 6 && gone < 0; f++)
+        {
+            g.Host.Frames(1);
+            if (start < 0 && bottom.Contains(false)) start = Time.TimeSinceStart;
+            if (setDown < 0 && car.IsInPlaceStation) setDown = Time.TimeSinceStart;
+            if (gone < 0 && start >= 0 && !heli.GameObject.ActiveSelf) gone = Time.TimeSinceStart;
+        }
+        Assert.InRange(setDown - start, 3.05f, 3.15f);
+        Assert.InRange(gone - start, 4.05f, 4.15f);
+        g.Host.Frames(2);
+        Assert.Same(lm.placeStations[0], car.PlaceStation);
+        Assert.Equal([false, true], bottom);
+        Assert.NotEmpty(blocks);
+        Assert.Equal(0, ItemController.Instance.GetItemCount((int)ItemId.Prop2));
+    }
+
+    [Fact]
+    public void Cancelling_the_armed_helicopter_hides_it_and_keeps_its_item()
+    {
+        using var g = OnLevel(2);
+        var heli = ArmHelicopter(g);
+        var hud = g.Pages.GetView(UIConfig.UIGamePage);
+        ScreensGame.Press(hud, "Prop2Tips/Bg/TipCloseBtn");
+        g.Host.Frames(2);
+        Assert.False(heli.GameObject.ActiveSelf);
+        Assert.False(LevelGlobal.IsPropUsing);
+        Assert.Equal(1, ItemController.Instance.GetItemCount((int)ItemId.Prop2));
+    }
 }

@@ -60,7 +60,7 @@ public class SettingsPagesTests
     }
 
     [Fact]
-    public void A_language_change_rewrites_the_button_labels_but_not_the_version()
+    public void A_language_change_rewrites_the_button_labels_and_the_version()
     {
         using var g = new ScreensGame();
         var page = g.Open<UISettingPage>(UIConfig.UISettingPage);
@@ -72,7 +72,7 @@ public class SettingsPagesTests
         g.Host.Frames(2);
         Assert.Equal("やり直す", Label("Panel/BtnGroup/BtnRestart/Text").text);
         Assert.Equal("続ける", Label("Panel/BtnGroup/BtnContinue/Text").text);
-        Assert.Equal(version, Label("Panel/BG/Version").text);
+        Assert.Equal("バージョン " + AppInfo.Version, Label("Panel/BG/Version").text);
     }
 
     [Fact]
@@ -146,5 +146,26 @@ public class SettingsPagesTests
         g.Host.Seconds(0.4f);
         Assert.True(menu.IsShow);
         GameObject.Destroy(root);
+    }
+
+    [Fact]
+    public void A_language_change_rewrites_the_heads_up_display_at_once()
+    {
+        using var g = new ScreensGame();
+        var hud = (UIGamePage)g.Pages.GetView(UIConfig.UIGamePage);
+        Text Label(string path) => hud.Transform.Find(path).GameObject.GetComponent<Text>();
+        Assert.Equal("Level 1", Label("Top/Level/Num").text);
+        var shuffle = hud.ItemGameProps.Single(p => p.PropType == GamePropType.RefreshCar);
+        Assert.Equal(LanguageManager.GetLanguageTxt(801), shuffle.nameText.text);
+        string counter = Label("TopLeft/Nail/Num").text;
+
+        LanguageManager.Instance.SetLanguageId(3);
+        g.Host.Frames(2);
+
+        Assert.Equal(LanguageManager.GetLanguageTxt(5) + " 1", Label("Top/Level/Num").text);
+        Assert.NotEqual("Level 1", Label("Top/Level/Num").text);
+        foreach (var prop in hud.ItemGameProps) Assert.Equal(LanguageManager.GetLanguageTxt(ItemGameProp.NameTextId(prop.PropType)), prop.nameText.text);
+        Assert.Equal(LanguageManager.GetLanguageTxt(14) + "0", Label("TopLeft/Nail/Num").text);
+        Assert.NotEqual(counter, Label("TopLeft/Nail/Num").text);
     }
 }

@@ -34,6 +34,9 @@ public sealed class UIGamePageTemplate : IContentRegistrar
         touch.SizeDelta = new Vector2(0, 460);
         touch.AnchoredPosition = new Vector2(0, -TopBand);
         UiKit.Panel(touch, new Color(1, 1, 1, 0), 0);
+        // Off the "UI" layer: it takes the figure's pointer events without counting as UI, so the
+        // turntable still sees a press on the figure behind it.
+        touch.GameObject.Layer = Layers.Default;
 
         BuildTop(page);
         BuildTopLeft(page);

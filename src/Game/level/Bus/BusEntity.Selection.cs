@@ -48,6 +48,7 @@ public partial class BusEntity
         if (!hasPlace || !IsIdle)
         {
             LevelGlobal.IsPropUsing = false;
+            if (lm) lm.HideWaitingHelicopter();
             if (!hasPlace) TolvaLogger.Log(Tag, "没有位置了");
             return;
         }

@@ -10,12 +10,23 @@ public partial class Helicopter
     const int CarryItemId = 102;
     static readonly object HideBottom = false, ShowBottom = true;
     static readonly object RotorSound = 1016;
+    /// <summary>The wait after each lift and each turn: the car is set down 3.1 s after take-off, the helicopter home at 4.1 s.</summary>
+    static readonly WaitForSeconds ShortWait = new(0.3f);
 
     /// <summary>Flies to the car, lifts it to the place's spot, calls <paramref name="cb"/> there and flies home.</summary>
     public void Play(BusEntity busEntity, PlaceStation placeStation, Action cb)
     {
         GameObject.SetActive(true);
+        IsFlying = true;
         StartCoroutine(Flight(busEntity, placeStation, cb));
+    }
+
+    /// <summary>Hidden (the prop was disarmed, or a level loads): its flight stops and its tweens go.</summary>
+    public override void OnDisable()
+    {
+        IsFlying = false;
+        Tween.Kill(Transform);
+        if (model_Plane_wing != null) Tween.Kill(model_Plane_wing);
     }
 
     IEnumerator Flight(BusEntity car, PlaceStation place, Action cb)
@@ -49,7 +60,7 @@ public partial class Helicopter
             car.isInVIP = true;
             if (place != null) place.GameObject.SetActive(true);
         });
-        yield return new WaitForSeconds(0.6f);
+        yield return ShortWait;
 
         var spot = place != null && place.inPlace != null ? place.inPlace : null;
         var spotPos = spot != null ? spot.Position : t.Position;
@@ -64,13 +75,14 @@ public partial class Helicopter
             car.Transform.SetParent(lm ? lm.Transform : null, true);
             cb?.Invoke();
         });
-        yield return new WaitForSeconds(0.6f);
+        yield return ShortWait;
 
         var home = startPos != null ? startPos.Position : t.Position;
         LookToward(home, 0.3f);
         t.MoveTo(home, 1f).SetEase(Ease.Linear);
         yield return new WaitForSeconds(1f);
         if (model_Plane_wing != null) Tween.Kill(model_Plane_wing);
+        IsFlying = false;
         GameObject.SetActive(false);
         if (events) events.Publish(GameGlobalEventConfig.EventId_Game_Show_Bottom, ShowBottom);
     }

@@ -13,4 +13,7 @@ public partial class Helicopter : Component
     /// <summary>The rotor.</summary>
     public Transform model_Plane_wing;
     public Transform p1;
+
+    /// <summary>A carry is under way (from take-off until it is home and hidden).</summary>
+    [NonSerialized] public bool IsFlying;
 }

@@ -34,6 +34,7 @@ public sealed class FSM_Bus_DropToPlaceStation : StateTemplate<BusEntity>
             TolvaLogger.LogWarning("Bus", "没有VIP位置");
             placeStation = null;
             LevelGlobal.IsPropUsing = false;
+            if (lm) lm.HideWaitingHelicopter();
             owner.RemoveCachePlaceStation();
             Publish(GameGlobalEventConfig.EventId_ScreenUnblock);
             machine.TranslateState(BusEntityState.Idle);
