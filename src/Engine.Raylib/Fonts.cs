@@ -94,6 +94,16 @@ public static class Fonts
         Raylib.DrawTextEx(FontFor(size), text, topLeft, size, SpacingFor(size), ToRl(color));
     }
 
+    /// <summary>Width in pixels of a single-line text at a pixel size.</summary>
+    public static float Measure(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        Require(text);
+        float w = 0;
+        foreach (var rune in text.EnumerateRunes()) w += Advance(rune.Value, size);
+        return w;
+    }
+
     /// <summary>Extra space between glyphs at a pixel size (the built-in font needs some).</summary>
     public static float SpacingFor(float size) => _custom ? 0f : size / 10f;
 

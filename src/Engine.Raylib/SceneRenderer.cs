@@ -25,6 +25,11 @@ internal sealed class SceneRenderer
     readonly ShaderProgram[] _programs = new ShaderProgram[8];
     readonly HashSet<string> _unknownShaders = new();
     readonly DrawRecorder _recorder = new();
+    readonly InstanceBuffer _instanceBuffer = new();
+    /// <summary>Per draw-list place: the instance data, the program and the texture it draws with.</summary>
+    InstanceData[] _instances = new InstanceData[256];
+    ShaderProgram[] _itemPrograms = new ShaderProgram[256];
+    uint[] _itemTextures = new uint[256];
     Matrix4x4 _viewProjection;
     ShaderProgram _bound;
     uint _boundTexture;
@@ -42,6 +47,7 @@ internal sealed class SceneRenderer
     {
         foreach (var p in _programs) p?.Unload();
         Array.Clear(_programs);
+        _instanceBuffer.Unload();
         _list.Release();
         GpuMeshes.UnloadAll();
         Textures.UnloadAll();
@@ -49,6 +55,7 @@ internal sealed class SceneRenderer
 
     public void DrawCameras()
     {
+        _instanceBuffer.BeginFrame();
         _cameras.Clear();
         var all = Camera.All;
         for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) _cameras.Add(all[i]);
@@ -64,11 +71,40 @@ internal sealed class SceneRenderer
                 if (cam.Clear != CameraClear.Color) Raylib.ClearBackground(RlColor.Black);
                 windowStarted = true;
             }
+            if (Skippable(i)) continue;
             DrawCamera(cam);
         }
         if (!windowStarted) Raylib.ClearBackground(RlColor.Black);
         _recorder.EndFrame();
         _list.Release();
+    }
+
+    /// <summary>
+    /// True for a camera that would only clear depth for nothing: it shows no object, clears no
+    /// colour, and no later camera draws into the same picture over its cleared depth.
+    /// </summary>
+    bool Skippable(int index)
+    {
+        var cam = _cameras[index];
+        if (cam.Clear == CameraClear.Color) return false;
+        for (int i = index + 1; i < _cameras.Count; i++) if (_cameras[i].TargetTexture == cam.TargetTexture) return false;
+        return !SeesAny(cam, MeshRenderer.Active) && !SeesAny(cam, LineRenderer.Active) && !SeesAny(cam, SpriteRenderer.Active)
+            && !SeesAny(cam, TextLabel.Active) && !SeesAnyParticle(cam);
+    }
+
+    static bool SeesAny<T>(Camera cam, IReadOnlyList<T> components) where T : Component
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].IsActiveAndEnabled && DrawList.Sees(cam, components[i].GameObject)) return true;
+        return false;
+    }
+
+    static bool SeesAnyParticle(Camera cam)
+    {
+        var effects = ParticleModule.Effects;
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].ParticleCount > 0 && DrawList.Sees(cam, effects[i].GameObject)) return true;
+        return false;
     }
 
     /// <summary>Targets first, then the window; within each, ascending depth, keeping enable order for ties.</summary>
@@ -104,7 +140,11 @@ internal sealed class SceneRenderer
             Clear(cam);
             var view = Pose(cam);
             var lighting = Lighting(view);
-            foreach (var p in _programs) { Rlgl.EnableShader(p.Shader.Id); p.SetFrame(lighting); }
+            var projection = Projection(cam);
+            var viewMatrix = ViewMatrix(view);
+            _viewProjection = Matrix4x4.Transpose(viewMatrix) * Matrix4x4.Transpose(projection);
+            var viewProjection = Matrix4x4.Transpose(_viewProjection);
+            foreach (var p in _programs) { Rlgl.EnableShader(p.Shader.Id); p.SetFrame(viewProjection, lighting); }
             Rlgl.DisableShader();
             WhiteVertexColour();
 
@@ -112,11 +152,8 @@ internal sealed class SceneRenderer
             Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 45, Projection = CameraProjection.Perspective });
             try
             {
-                var projection = Projection(cam);
-                var viewMatrix = ViewMatrix(view);
                 Rlgl.SetMatrixProjection(projection);
                 Rlgl.SetMatrixModelView(viewMatrix);
-                _viewProjection = Matrix4x4.Transpose(viewMatrix) * Matrix4x4.Transpose(projection);
                 if (_recorder.Active)
                 {
                     var bg = cam.Background;
@@ -124,12 +161,15 @@ internal sealed class SceneRenderer
                 }
 
                 _list.Build(cam, MeshRenderer.Active);
+                int first = PrepareInstances();
                 int phase = 0;
-                for (int i = 0; i < _list.Count; i++)
+                for (int i = 0; i < _list.Count;)
                 {
-                    ref readonly var item = ref _list[i];
-                    phase = Effects(cam, view, phase, item.Queue);
-                    DrawItem(item);
+                    int queue = _list[i].Queue;
+                    phase = Effects(cam, view, phase, queue);
+                    int end = RunEnd(i);
+                    DrawRun(i, end, first);
+                    i = end;
                 }
                 Effects(cam, view, phase, int.MaxValue);
             }
@@ -177,32 +217,81 @@ internal sealed class SceneRenderer
     }
 
     /// <summary>
-    /// Draws one sub-mesh straight through rlgl: the program and texture are bound only when they
-    /// change, and only the three per-object matrices are sent.
+    /// Works out each item's instance data, program and texture, and uploads the instances in one
+    /// go; returns the buffer index of the first.
     /// </summary>
-    unsafe void DrawItem(in DrawItem item)
+    int PrepareInstances()
     {
+        int n = _list.Count;
+        if (_instances.Length < n)
+        {
+            int size = Math.Max(n, _instances.Length * 2);
+            Array.Resize(ref _instances, size); Array.Resize(ref _itemPrograms, size); Array.Resize(ref _itemTextures, size);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var item = ref _list[i];
+            var m = item.Material;
+            uint tex = m.Textures.Count > 0 ? Textures.Of(m.GetTexture(Shaders.MainTex)).Id : 0;
+            var program = Program(m, tex != 0);
+            _itemPrograms[i] = program;
+            _itemTextures[i] = tex;
+            ref var d = ref _instances[i];
+            d.Model = item.LocalToWorld * Mirror;
+            program.Fill(ref d, m);
+        }
+        return _instanceBuffer.Upload(new ReadOnlySpan<InstanceData>(_instances, 0, n));
+    }
+
+    /// <summary>
+    /// The end of the run that starts at <paramref name="start"/>: the following items of the same
+    /// sub-mesh, program, texture and depth flags, in the same phase of the picture, draw with it.
+    /// </summary>
+    int RunEnd(int start)
+    {
+        ref readonly var a = ref _list[start];
+        int band = Band(a.Queue);
+        int end = start + 1;
+        while (end < _list.Count)
+        {
+            ref readonly var b = ref _list[end];
+            if (b.Mesh != a.Mesh || b.SubMesh != a.SubMesh || _itemPrograms[end] != _itemPrograms[start] || _itemTextures[end] != _itemTextures[start]
+                || b.DepthTest != a.DepthTest || b.Transparent != a.Transparent || Band(b.Queue) != band) break;
+            end++;
+        }
+        return end;
+    }
+
+    /// <summary>The phase of the picture a queue draws in: before the ribbons, before the particles, after them.</summary>
+    static int Band(int queue) => queue <= LinesAfter ? 0 : queue <= ParticlesAfter ? 1 : 2;
+
+    /// <summary>
+    /// Draws items [start, end) as one instanced draw straight through rlgl: the program and texture
+    /// are bound only when they change; everything else comes with the instances.
+    /// </summary>
+    unsafe void DrawRun(int start, int end, int firstInstance)
+    {
+        ref readonly var item = ref _list[start];
         if (!GpuMeshes.TryGet(item.Mesh, item.SubMesh, out var mesh) || mesh.VaoId == 0) return;
-        var m = item.Material;
-        uint tex = m.Textures.Count > 0 ? Textures.Of(m.GetTexture(Shaders.MainTex)).Id : 0;
-        var program = Program(m, tex != 0);
+        var program = _itemPrograms[start];
+        uint tex = _itemTextures[start];
         if (_bound == null) Rlgl.SetCullFace(CullFront);
         if (program != _bound) { Rlgl.EnableShader(program.Shader.Id); _bound = program; }
-        program.Apply(m);
         if (tex != 0 && tex != _boundTexture) { Rlgl.ActiveTextureSlot(0); Rlgl.EnableTexture(tex); _boundTexture = tex; }
-        var world = item.LocalToWorld * Mirror;
-        Rlgl.SetUniformMatrix(program.LocMvp, Matrix4x4.Transpose(world * _viewProjection));
-        Rlgl.SetUniformMatrix(program.LocModel, Matrix4x4.Transpose(world));
-        Matrix4x4.Invert(world, out var inverse);
-        Rlgl.SetUniformMatrix(program.LocNormal, inverse);
         if (_recorder.Active)
-        {
-            var c = m.Colors.TryGetValue(Shaders.Color, out var mc) ? mc : Color.White;
-            _recorder.Draw(mesh, program.Type, world, new Vector4(c.R, c.G, c.B, c.A), item.DepthTest, item.Transparent);
-        }
+            for (int i = start; i < end; i++)
+            {
+                ref readonly var d = ref _instances[i];
+                _recorder.Draw(mesh, program.Type, d.Model, d.Color, item.DepthTest, item.Transparent);
+            }
         if (!item.DepthTest) Rlgl.DisableDepthTest();
         if (item.Transparent) Rlgl.DisableDepthMask();
-        if (Rlgl.EnableVertexArray(mesh.VaoId)) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        if (Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            _instanceBuffer.Bind(firstInstance + start);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, end - start);
+            InstanceBuffer.Unbind();
+        }
         if (item.Transparent) Rlgl.EnableDepthMask();
         if (!item.DepthTest) Rlgl.EnableDepthTest();
     }

@@ -11,8 +11,8 @@ internal struct FrameLighting
 }
 
 /// <summary>
-/// One of the mesh shaders with the uniform locations it reads. Applying an engine material sets
-/// its named properties, or the shader's default for those it lacks.
+/// One of the mesh shaders with the uniform locations it reads. A material's named properties
+/// (or the shader's defaults for those it lacks) go into each instance's data, not uniforms.
 /// </summary>
 internal sealed class ShaderProgram
 {
@@ -22,9 +22,7 @@ internal sealed class ShaderProgram
     public readonly bool Textured;
     public Shader Shader;
     readonly bool _lit;
-    readonly int _toLight, _lightColor, _ambSky, _ambGround, _viewPos, _viewDir, _ortho;
-    readonly int _color, _color2, _empty, _fill, _direction, _showTwo, _split;
-    public readonly int LocMvp, LocModel, LocNormal;
+    readonly int _toLight, _lightColor, _ambSky, _ambGround, _viewPos, _viewDir, _ortho, _viewProjection;
 
     public ShaderProgram(Kind type, bool textured)
     {
@@ -40,50 +38,46 @@ internal sealed class ShaderProgram
         _lit = type != Kind.Unlit;
         _toLight = Loc("toLight"); _lightColor = Loc("lightColor"); _ambSky = Loc("ambientSky");
         _ambGround = Loc("ambientGround"); _viewPos = Loc("viewPos"); _viewDir = Loc("viewDir"); _ortho = Loc("orthoView");
-        _color = Loc(Shaders.Color); _color2 = Loc(Shaders.Color2); _empty = Loc(Shaders.EmptyColor);
-        _fill = Loc(Shaders.FillAmount); _direction = Loc(Shaders.Direction); _showTwo = Loc(Shaders.ShowTwo); _split = Loc("_SplitHeight");
-        unsafe
-        {
-            LocMvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
-            LocModel = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-            LocNormal = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
-        }
+        _viewProjection = Loc("viewProjection");
     }
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    /// <summary>Sets the camera's light and view; the program must be enabled.</summary>
-    public void SetFrame(in FrameLighting f)
+    /// <summary>Sets the camera's view-projection (Raylib's layout), light and view; the program must be enabled.</summary>
+    public void SetFrame(in Matrix4x4 viewProjection, in FrameLighting f)
     {
+        if (_viewProjection >= 0) Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
         if (!_lit) return;
         Vec3(_toLight, f.ToLight); Vec3(_lightColor, f.LightColor); Vec3(_ambSky, f.AmbientSky);
         Vec3(_ambGround, f.AmbientGround); Vec3(_viewPos, f.ViewPos); Vec3(_viewDir, f.ViewDir);
         Float(_ortho, f.Orthographic ? 1f : 0f);
     }
 
-    /// <summary>Sets the material's properties for the next draw (the program must be enabled).</summary>
-    public void Apply(Engine.Material m)
+    /// <summary>Writes the material's values for this shader into an instance (the matrix is left alone).</summary>
+    public void Fill(ref InstanceData d, Engine.Material m)
     {
         var color = m.Colors.TryGetValue(Shaders.Color, out var c) ? c : Color.White;
-        Col(_color, color);
+        d.Color = V(color);
+        d.Color2 = d.Empty = d.Direction = d.Params = default;
         switch (Type)
         {
             case Kind.FigureFill:
             {
                 var full = m.Colors.TryGetValue(Shaders.Color2, out var c2) ? c2 : color;
-                Col(_color2, full);
-                Col(_empty, m.Colors.TryGetValue(Shaders.EmptyColor, out var e) ? e : Pale(full));
-                Float(_fill, m.Floats.TryGetValue(Shaders.FillAmount, out var f) ? f : 0f);
-                Vec4(_direction, m.Vectors.TryGetValue(Shaders.Direction, out var d) ? d : new Vector4(0, 1, 0, 0));
+                d.Color2 = V(full);
+                d.Empty = V(m.Colors.TryGetValue(Shaders.EmptyColor, out var e) ? e : Pale(full));
+                d.Direction = m.Vectors.TryGetValue(Shaders.Direction, out var dir) ? dir : new Vector4(0, 1, 0, 0);
+                d.Params = new Vector4(m.Floats.TryGetValue(Shaders.FillAmount, out var f) ? f : 0f, 0, 0, 0);
                 break;
             }
             case Kind.Car:
-                Col(_color2, m.Colors.TryGetValue(Shaders.Color2, out var second) ? second : Color.Lerp(color, Color.White, 0.55f).WithAlpha(color.A));
-                Int(_showTwo, ShowTwo(m));
-                Float(_split, m.Floats.TryGetValue("_SplitHeight", out var h) ? h : 0f);
+                d.Color2 = V(m.Colors.TryGetValue(Shaders.Color2, out var second) ? second : Color.Lerp(color, Color.White, 0.55f).WithAlpha(color.A));
+                d.Params = new Vector4(0, ShowTwo(m) == 1 ? 1 : 0, m.Floats.TryGetValue("_SplitHeight", out var h) ? h : 0f, 0);
                 break;
         }
     }
+
+    static Vector4 V(Color c) => new(c.R, c.G, c.B, c.A);
 
     static int ShowTwo(Engine.Material m) =>
         m.Ints.TryGetValue(Shaders.ShowTwo, out var i) ? i : m.Floats.TryGetValue(Shaders.ShowTwo, out var f) ? (int)f : 0;
@@ -98,10 +92,7 @@ internal sealed class ShaderProgram
 
     // Uniforms go straight to the enabled program, without Raylib re-binding it for each value.
     static unsafe void Vec3(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
-    static unsafe void Vec4(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
     static unsafe void Float(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
-    static unsafe void Int(int loc, int v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1); }
-    static void Col(int loc, Color c) => Vec4(loc, new Vector4(c.R, c.G, c.B, c.A));
 
     public void Unload() => Raylib.UnloadShader(Shader);
 }

@@ -1,11 +1,13 @@
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// GLSL 330 sources of the mesh shaders. Positions and normals arrive in the backend's mirrored
-/// (right-handed) world; <c>objPos</c> is the vertex in the mesh's own engine-frame space. Light is
-/// worked out per vertex and the fragments only colour it in: on a software renderer the fragment
-/// work is most of a frame. A shader samples its texture only when built with TEXTURED, for the
-/// same reason.
+/// GLSL 330 sources of the mesh shaders. Every mesh draw is instanced: each instance brings its
+/// world matrix and its material values as vertex attributes (<see cref="InstanceLayout"/>), so a
+/// run of one mesh and shader is one draw whatever the colours. Positions and normals arrive in the
+/// backend's mirrored (right-handed) world; <c>objPos</c> is the vertex in the mesh's own
+/// engine-frame space. Light is worked out per vertex and the fragments only colour it in: on a
+/// software renderer the fragment work is most of a frame. A shader samples its texture only when
+/// built with TEXTURED, for the same reason.
 /// </summary>
 internal static class ShaderSources
 {
@@ -13,18 +15,31 @@ internal static class ShaderSources
     public static string Fragment(string body, bool textured) => (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + body;
 
     // Soft, friendly light: wrapped diffuse, a sky-to-ground ambient, a faint highlight and rim.
+    // Normals turn with the cofactor of the model matrix (the inverse transpose up to scale, so
+    // stretched boxes light right); its sign undoes the mirror.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
-        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+        layout(location = 6) in mat4 instanceModel;
+        layout(location = 10) in vec4 instanceColor;
+        layout(location = 11) in vec4 instanceColor2;
+        layout(location = 12) in vec4 instanceEmpty;
+        layout(location = 13) in vec4 instanceDirection;
+        layout(location = 14) in vec4 instanceParams;
+        uniform mat4 viewProjection;
         uniform vec3 toLight; uniform vec3 lightColor; uniform vec3 ambientSky; uniform vec3 ambientGround;
         uniform vec3 viewPos; uniform vec3 viewDir; uniform float orthoView;
         out vec2 fragTexCoord; out vec4 fragColor; out vec3 objPos;
         out vec3 lightMul; out vec3 lightAdd; out float rim;
+        flat out vec4 _Color; flat out vec4 _Color2; flat out vec4 _EmptyColor; flat out vec4 _Direction;
+        flat out float _FillAmount; flat out float _ShowTwo; flat out float _SplitHeight;
         void main() {
             objPos = vertexPosition;
-            vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            vec3 pos = world.xyz;
+            mat3 m = mat3(instanceModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
             vec3 v = orthoView > 0.5 ? viewDir : normalize(viewPos - pos);
             float ndl = dot(n, toLight);
             float wrap = clamp(ndl * 0.55 + 0.45, 0.0, 1.0);
@@ -36,7 +51,9 @@ internal static class ShaderSources
             rim = edge * edge * edge * 0.12;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            _Color = instanceColor; _Color2 = instanceColor2; _EmptyColor = instanceEmpty; _Direction = instanceDirection;
+            _FillAmount = instanceParams.x; _ShowTwo = instanceParams.y; _SplitHeight = instanceParams.z;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -49,7 +66,7 @@ internal static class ShaderSources
         """;
 
     public const string Lit = Inputs + """
-        uniform vec4 _Color;
+        flat in vec4 _Color;
         void main() {
             vec4 base = _Color * fragColor;
         #ifdef TEXTURED
@@ -60,7 +77,7 @@ internal static class ShaderSources
         """;
 
     public const string Unlit = Inputs + """
-        uniform vec4 _Color;
+        flat in vec4 _Color;
         void main() {
             finalColor = _Color * fragColor;
         #ifdef TEXTURED
@@ -73,7 +90,7 @@ internal static class ShaderSources
     // direction's z is negative the values run from larger to smaller, so the comparison turns.
     // The filled part shows wound-yarn bands and a bright seam at the front.
     public const string FigureFill = Inputs + """
-        uniform vec4 _Color2; uniform vec4 _EmptyColor; uniform float _FillAmount; uniform vec4 _Direction;
+        flat in vec4 _Color2; flat in vec4 _EmptyColor; flat in float _FillAmount; flat in vec4 _Direction;
         void main() {
             vec3 d = _Direction.xyz;
             float len = length(d);
@@ -91,10 +108,10 @@ internal static class ShaderSources
 
     // With _ShowTwo set, the body above _SplitHeight (object space) wears _Color2.
     public const string Car = Inputs + """
-        uniform vec4 _Color; uniform vec4 _Color2; uniform int _ShowTwo; uniform float _SplitHeight;
+        flat in vec4 _Color; flat in vec4 _Color2; flat in float _ShowTwo; flat in float _SplitHeight;
         void main() {
             float e = fwidth(objPos.y) + 1e-4;
-            float top = _ShowTwo == 1 ? smoothstep(_SplitHeight - e, _SplitHeight + e, objPos.y) : 0.0;
+            float top = _ShowTwo > 0.5 ? smoothstep(_SplitHeight - e, _SplitHeight + e, objPos.y) : 0.0;
             vec4 base = mix(_Color, _Color2, top) * fragColor;
         #ifdef TEXTURED
             base *= texture(texture0, fragTexCoord);

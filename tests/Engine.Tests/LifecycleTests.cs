@@ -62,6 +62,48 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Active_in_hierarchy_follows_every_flag_and_parent_change()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b", a.Transform);
+        var c = new GameObject("c", b.Transform);
+        var other = new GameObject("other");
+        Assert.True(c.ActiveInHierarchy);
+        var steps = new (Action Change, bool Expected)[]
+        {
+            (() => a.SetActive(false), false),
+            (() => a.SetActive(true), true),
+            (() => other.SetActive(false), true),
+            (() => b.Transform.SetParent(other.Transform), false),
+            (() => other.SetActive(true), true),
+            (() => c.Transform.SetParent(null), true),
+            (() => c.SetActive(false), false),
+        };
+        foreach (var (change, expected) in steps)
+        {
+            change();
+            Assert.Equal(expected, c.ActiveInHierarchy);
+        }
+        c.SetActive(true);
+        EngineObject.DestroyImmediate(c);
+        Assert.False(c.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_component_switched_off_before_its_start_starts_once_when_switched_on_again()
+    {
+        var go = new GameObject("x");
+        var p = AddProbe(go, "X");
+        go.SetActive(false);
+        Frames(3);
+        Probe.Journal.Clear();
+        go.SetActive(true);
+        Frames(2);
+        Assert.Equal(1, Probe.Journal.Count(e => e == "X.Start"));
+        Assert.Equal("X.Start", Probe.Journal.First(e => e != "X.OnEnable"));
+    }
+
+    [Fact]
     public void Components_are_found_in_hierarchy_order_with_or_without_inactive_ones()
     {
         var root = new GameObject("r");

@@ -88,14 +88,29 @@ public class CarTests
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void With_no_free_place_a_tap_bumps_and_toasts_unless_a_parked_car_is_full(bool parkedFull, bool toast)
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void With_no_free_place_a_tap_bumps_and_toasts_unless_a_parked_car_is_about_to_leave(bool parkedFull, bool waitsForFigure, bool toast)
     {
         using var host = new GameHost();
         host.BootToGame();
         Engine.Log.Enabled = true;
         var board = new CarBoard(places: 3, unlocked: 2);
+        if (waitsForFigure)
+        {
+            // The figure on screen takes "B" only, a later one takes the parked car's "A".
+            foreach (var key in new[] { "B", "A" })
+            {
+                var model = new GameObject("figure" + key).AddComponent<ModelEntity>();
+                var part = new GameObject(key + "_01_1", model.Transform).AddComponent<ModelItemEntity>();
+                part.colorId = key;
+                part.needCharacterCount = 4;
+                model.modelItemDictionary[key] = [part];
+                board.lm.cacheModelEntityList.Add(model);
+            }
+            board.lm.currentModelIndex = 0;
+        }
         var parked = board.Car(new Vector3(-3, 0, -3), Vector3.UnitZ, seats: parkedFull ? 0 : 2);
         board.lm.placeStations[1].bus = parked;
         board.lm.placeStations[1].cacheBus = parked;

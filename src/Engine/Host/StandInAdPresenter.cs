@@ -23,11 +23,16 @@ public sealed class StandInAdPresenter : IAdPresenter, IPointerCapture
     /// <summary>The card's rectangle in screen pixels (origin bottom-left).</summary>
     public Rect Card { get; private set; }
 
+    /// <summary>The words for the next advertisement, in the player's language (English when unset).</summary>
+    public Func<StandInAdTexts> Texts { get; set; }
+
     public bool IsShowing => Current != null;
 
     public void Show(AdKind kind, string placement, Action<AdOutcome> done)
     {
-        Current = new StandInAd(kind, placement);
+        Current = new StandInAd(kind, placement, Texts?.Invoke());
+        // Which placement asked is for the log, not for the player.
+        Log.Info($"Stand-in {(kind == AdKind.Rewarded ? "rewarded" : "interstitial")} advertisement for placement \"{placement}\"");
         _done = done;
         _pressed = null;
         _wasHeld = true; // a press that began before the card appeared is not a click on it
@@ -87,19 +92,22 @@ public sealed class StandInAdPresenter : IAdPresenter, IPointerCapture
         if (Input.Capture == this) Input.Capture = null;
     }
 
-    /// <summary>Centres the card and stacks the buttons in its lower half; follows window resizes.</summary>
+    /// <summary>
+    /// Centres the card; the main button sits across its lower part, the close button in its
+    /// top-right corner. Follows window resizes.
+    /// </summary>
     void Layout()
     {
         float w = Screen.Width, h = Screen.Height;
-        float cw = MathF.Min(w * 0.86f, 480f), ch = MathF.Min(h * 0.6f, 560f);
+        float cw = MathF.Min(w * 0.86f, 460f), ch = MathF.Min(h * 0.7f, MathF.Min(cw * 1.25f, 560f));
         Card = new Rect((w - cw) / 2, (h - ch) / 2, cw, ch);
-        float bh = Math.Clamp(h * 0.06f, 40f, 64f), bw = cw * 0.8f, gap = bh * 0.3f;
-        float y = Card.Y + gap * 2;
         var buttons = Current.Buttons;
-        for (int i = buttons.Length - 1; i >= 0; i--)
+        float close = Math.Clamp(cw * 0.12f, 36f, 52f), inset = close * 0.3f;
+        Current.CloseButton.Rect = new Rect(Card.XMax - close - inset, Card.YMax - close - inset, close, close);
+        if (buttons.Length > 1)
         {
-            buttons[i].Rect = new Rect(Card.X + (cw - bw) / 2, y, bw, bh);
-            y += bh + gap;
+            float bh = Math.Clamp(ch * 0.12f, 40f, 60f), bw = cw * 0.7f;
+            buttons[0].Rect = new Rect(Card.X + (cw - bw) / 2, Card.Y + bh * 0.5f, bw, bh);
         }
     }
 }

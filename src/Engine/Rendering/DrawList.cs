@@ -10,6 +10,8 @@ public struct DrawItem
     public Mesh Mesh;
     public int SubMesh;
     public int Queue;
+    /// <summary>The material's shader rank (sorts as its name).</summary>
+    public int ShaderRank;
     /// <summary>Distance of the renderer's bounds centre along the camera's forward.</summary>
     public float Depth;
     /// <summary>Position in the list before sorting; keeps equal keys in a fixed order.</summary>
@@ -30,7 +32,8 @@ public struct DrawItem
 /// and shader go together, since switching geometry costs more than overdraw on a software
 /// renderer, then front to back, with objects as large as the view (grounds, boards) last so the depth
 /// test spares their hidden pixels; the later queues go back to front so blending sees what lies behind. Round primitives that cover few pixels
-/// are drawn with coarser meshes. Reused every frame without allocation.
+/// are drawn with coarser meshes. Reused every frame without allocation; a renderer's world bounds
+/// are worked out again only when it or its mesh changed.
 /// </summary>
 public sealed class DrawList
 {
@@ -58,6 +61,7 @@ public sealed class DrawList
     public void Build(Camera camera, IReadOnlyList<MeshRenderer> renderers)
     {
         _count = 0;
+        int rankVersion = ShaderRanks.Version;
         var view = camera.ViewMatrix;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -67,11 +71,17 @@ public sealed class DrawList
             var mats = r.SharedMaterials;
             if (mats.Count == 0) continue;
             var world = r.Transform.LocalToWorld;
-            var centre = Vector3.Transform(mesh.BoundsCenter, world);
-            float radius = mesh.BoundsSize.Length() * 0.5f * MaxScale(world);
-            var local = Vector3.Transform(centre, view);
-            if (!InView(camera, local, radius)) continue;
-            float pixels = LargestSide(mesh, world) * PixelsPerUnit(camera, local.Z);
+            int worldVersion = r.Transform.WorldVersion;
+            if (r.BoundsWorldVersion != worldVersion || r.BoundsMesh != mesh || r.BoundsMeshVersion != mesh.Version)
+            {
+                r.BoundsCentre = Vector3.Transform(mesh.BoundsCenter, world);
+                r.BoundsRadius = mesh.BoundsSize.Length() * 0.5f * MaxScale(world);
+                r.BoundsLargestSide = LargestSide(mesh, world);
+                r.BoundsWorldVersion = worldVersion; r.BoundsMesh = mesh; r.BoundsMeshVersion = mesh.Version;
+            }
+            var local = Vector3.Transform(r.BoundsCentre, view);
+            if (!InView(camera, local, r.BoundsRadius)) continue;
+            float pixels = r.BoundsLargestSide * PixelsPerUnit(camera, local.Z);
             int lod = LevelOfDetail(mesh, pixels);
             bool backdrop = pixels > camera.PixelHeight * 0.5f;
             var drawn = lod == 0 ? mesh : PrimitiveMeshes.Lod(mesh.Primitive, lod);
@@ -89,6 +99,7 @@ public sealed class DrawList
                 it.Backdrop = backdrop && !it.Transparent;
                 it.SubMesh = Math.Min(m, subs - 1);
                 it.Queue = mat.RenderQueue;
+                it.ShaderRank = mat.ShaderRank;
                 it.Depth = local.Z;
                 it.Sequence = _count;
                 it.DepthTest = !IsZTestAlways(mat);
@@ -97,6 +108,9 @@ public sealed class DrawList
                 _count++;
             }
         }
+        // A shader name first seen in this build moves the ranks of those before it.
+        if (ShaderRanks.Version != rankVersion)
+            for (int i = 0; i < _count; i++) _items[i].ShaderRank = _items[i].Material.ShaderRank;
         for (int i = 0; i < _count; i++) _order[i] = i;
         // Indices are sorted, with a delegate made once: sorting the items would copy them about and
         // an IComparer overload would wrap a new delegate every frame.
@@ -169,8 +183,7 @@ public sealed class DrawList
         if (a.Backdrop != b.Backdrop) return a.Backdrop ? 1 : -1;
         if (a.Mesh != b.Mesh) return a.Mesh.Serial.CompareTo(b.Mesh.Serial);
         if (a.SubMesh != b.SubMesh) return a.SubMesh.CompareTo(b.SubMesh);
-        int shader = string.CompareOrdinal(a.Material.Shader, b.Material.Shader);
-        if (shader != 0) return shader;
+        if (a.ShaderRank != b.ShaderRank) return a.ShaderRank.CompareTo(b.ShaderRank);
         if (a.Depth != b.Depth) return a.Depth.CompareTo(b.Depth);
         return a.Sequence.CompareTo(b.Sequence);
     }

@@ -35,6 +35,24 @@ public sealed class Material : IAsset
 
     public Color Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
 
+    [NonSerialized] string _rankedShader;
+    [NonSerialized] int _shaderRank, _rankVersion = -1;
+
+    /// <summary>The shader's place in name order (<see cref="ShaderRanks"/>), worked out again only when the name or the ranks change.</summary>
+    public int ShaderRank
+    {
+        get
+        {
+            if (!ReferenceEquals(_rankedShader, Shader) || _rankVersion != ShaderRanks.Version)
+            {
+                _shaderRank = ShaderRanks.Of(Shader);
+                _rankedShader = Shader;
+                _rankVersion = ShaderRanks.Version;
+            }
+            return _shaderRank;
+        }
+    }
+
     public bool HasProperty(string name) => Floats.ContainsKey(name) || Ints.ContainsKey(name) || Vectors.ContainsKey(name) || Colors.ContainsKey(name) || Textures.ContainsKey(name);
     public float GetFloat(string name) => Floats.TryGetValue(name, out var v) ? v : 0f;
     public void SetFloat(string name, float v) => Floats[name] = v;

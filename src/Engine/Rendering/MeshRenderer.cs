@@ -14,6 +14,12 @@ public class MeshRenderer : Component
 
     static readonly List<MeshRenderer> _active = new();
 
+    // World bounds as the draw list last worked them out, kept while neither the transform nor the mesh changes.
+    [NonSerialized] internal int BoundsWorldVersion = -1, BoundsMeshVersion;
+    [NonSerialized] internal Mesh BoundsMesh;
+    [NonSerialized] internal System.Numerics.Vector3 BoundsCentre;
+    [NonSerialized] internal float BoundsRadius, BoundsLargestSide;
+
     /// <summary>Enabled renderers of active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<MeshRenderer> Active => _active;
 

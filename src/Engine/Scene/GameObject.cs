@@ -52,11 +52,25 @@ public sealed class GameObject : EngineObject
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return !IsDestroyed;
+            // Asked many times a frame (every IsActiveAndEnabled) while the hierarchy rarely
+            // changes: the walk's answer holds until any active flag or parent changes.
+            if (_activeAnswerVersion != _hierarchyVersion)
+            {
+                _activeAnswer = true;
+                for (var t = Transform; t != null; t = t.Parent)
+                    if (!t.GameObject._activeSelf) { _activeAnswer = false; break; }
+                _activeAnswerVersion = _hierarchyVersion;
+            }
+            return _activeAnswer && !IsDestroyed;
         }
     }
+
+    static int _hierarchyVersion;
+    int _activeAnswerVersion = -1;
+    bool _activeAnswer;
+
+    /// <summary>Drops every object's cached active-in-hierarchy answer (an active flag or a parent changed).</summary>
+    internal static void HierarchyChanged() => _hierarchyVersion++;
 
     /// <summary>Sets the own active flag; components are enabled or disabled as the hierarchy's activity changes.</summary>
     public void SetActive(bool value)
@@ -64,11 +78,12 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        HierarchyChanged();
         OnHierarchyActiveChanged(was);
     }
 
     /// <summary>Sets the flag without lifecycle work (while an object is being built).</summary>
-    internal void SetActiveRaw(bool value) => _activeSelf = value;
+    internal void SetActiveRaw(bool value) { _activeSelf = value; HierarchyChanged(); }
 
     internal void OnHierarchyActiveChanged(bool wasActive)
     {

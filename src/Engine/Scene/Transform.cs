@@ -36,6 +36,9 @@ public class Transform
     public Vector3 LocalEulerAngles { get => MathEx.ToEuler(_localRotation); set => LocalRotation = MathEx.Euler(value); }
     public Vector3 EulerAngles { get => MathEx.ToEuler(Rotation); set => Rotation = MathEx.Euler(value); }
 
+    /// <summary>Counts the times this transform's world matrix was worked out anew: unchanged, it has not moved.</summary>
+    public int WorldVersion { get; private set; }
+
     /// <summary>Local-to-world matrix (row-vector convention).</summary>
     public Matrix4x4 LocalToWorld { get { Refresh(); return _world; } }
 
@@ -106,6 +109,7 @@ public class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        GameObject.HierarchyChanged();
         World.OnReparented(GameObject, parent);
         if (worldPositionStays)
         {
@@ -122,6 +126,7 @@ public class Transform
     {
         _parent = parent;
         parent._children.Add(this);
+        GameObject.HierarchyChanged();
         MarkDirty();
     }
 
@@ -130,6 +135,7 @@ public class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        GameObject.HierarchyChanged();
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
@@ -204,6 +210,7 @@ public class Transform
         if (_parent == null) { _world = local; _worldRotation = _localRotation; }
         else { _world = local * _parent.LocalToWorld; _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation); }
         _dirty = false;
+        WorldVersion++;
     }
 
     /// <summary>Copies the local pose of another transform (used when cloning).</summary>

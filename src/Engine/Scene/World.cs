@@ -11,7 +11,7 @@ public static class World
     static readonly List<Component> _updaters = new();
     static readonly List<Component> _lateUpdaters = new();
     static readonly List<Component> _fixedUpdaters = new();
-    static readonly List<(EngineObject Target, float At)> _pendingDestroy = new();
+    static readonly List<(EngineObject Target, double At)> _pendingDestroy = new();
     static readonly List<GameObject> _batched = new();
     static readonly Dictionary<Type, HookSet> _hooks = new();
     static int _templateDepth;
@@ -210,11 +210,13 @@ public static class World
             c.Started = true;
             try { c.Start(); } catch (Exception e) { Log.Error($"Start of {c} failed: {e}"); }
         }
+        // A component switched off before its start leaves the list (its next enabling lists it
+        // again), so the passes never rescan pooled objects that sit inactive.
         int w = 0;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.Started || c.IsDestroyed) c.Listed &= ~8; else _pendingStart[w++] = c;
+            if (c.Started || c.IsDestroyed || !c.EnabledCalled) c.Listed &= ~8; else _pendingStart[w++] = c;
         }
         _pendingStart.RemoveRange(w, _pendingStart.Count - w);
     }
@@ -299,7 +301,7 @@ public static class World
     internal static void Destroy(EngineObject o, float delay)
     {
         if (!o) return;
-        _pendingDestroy.Add((o, delay <= 0 ? -1f : Time.TimeSinceStart + delay));
+        _pendingDestroy.Add((o, delay <= 0 ? -1.0 : Time.TimeSinceStartAsDouble + delay));
     }
 
     /// <summary>Runs the destructions that are due: those asked for this frame, and delayed ones whose time has come.</summary>
@@ -309,7 +311,7 @@ public static class World
         for (int i = 0; i < _pendingDestroy.Count; i++)
         {
             var (t, at) = _pendingDestroy[i];
-            if (at >= 0 && Time.TimeSinceStart < at) continue;
+            if (at >= 0 && Time.TimeSinceStartAsDouble < at) continue;
             _pendingDestroy.RemoveAt(i--);
             DestroyImmediate(t);
         }

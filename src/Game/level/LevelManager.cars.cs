@@ -27,14 +27,17 @@ public partial class LevelManager
     public PlaceStation GetVIPPlace() =>
         placeStations.Count > 0 && placeStations[0] != null && placeStations[0].IsCacheEmpty ? placeStations[0] : null;
 
-    /// <summary>Walking from index 1 up to the first place without a car: whether one passed holds a full car (about to leave).</summary>
+    /// <summary>
+    /// Walking from index 1 up to the first place without a car: whether one passed holds a full car
+    /// about to leave (not one waiting for its figure, which frees no place soon).
+    /// </summary>
     public bool StationBusIsFull()
     {
         for (int i = 1; i < placeStations.Count; i++)
         {
             var car = placeStations[i] != null ? placeStations[i].bus : null;
             if (car == null) return false;
-            if (car.IsFull) return true;
+            if (car.IsFull && !WaitsForLaterFigure(car.colorId)) return true;
         }
         return false;
     }

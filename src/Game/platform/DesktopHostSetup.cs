@@ -10,6 +10,7 @@ public static class DesktopHostSetup
 
     public static DesktopHost Install(IAdPresenter presenter)
     {
+        if (presenter is StandInAdPresenter standIn) standIn.Texts = StandInAdLanguage.Current;
         var host = new DesktopHost(TolvaSDKCallBack.TAG, Path.Combine(AppPaths.DataDir, AnalyticsFile), presenter);
         HostBridge.Current = host;
         Runtime.AddModule(host);

@@ -59,6 +59,35 @@ public class DrawListTests : EngineScene
     }
 
     [Fact]
+    public void Within_a_mesh_shaders_sort_by_name_even_when_a_new_name_arrives_in_the_build()
+    {
+        Box("unlit", new(0, 0, 1), shader: Shaders.Unlit);
+        Box("lit", new(0, 0, 2), shader: Shaders.Lit);
+        Assert.Equal(["lit", "unlit"], Order());
+        // A name never seen before sorts first and moves the ranks of the others.
+        Box("new", new(0, 0, 3), shader: "AAA new shader");
+        Assert.Equal(["new", "lit", "unlit"], Order());
+    }
+
+    [Fact]
+    public void A_renderer_is_culled_where_it_is_now_after_a_move_or_a_mesh_change()
+    {
+        var box = Box("box", Vector3.Zero);
+        Assert.Equal(["box"], Order());
+        box.Transform.LocalPosition = new Vector3(40, 0, 0);
+        Assert.Empty(Order());
+        box.GameObject.Transform.LocalPosition = Vector3.Zero;
+        Assert.Equal(["box"], Order());
+        var mesh = new Mesh { Vertices = [new(40, 0, 0), new(41, 0, 0), new(40, 1, 0)], Triangles = [0, 1, 2] };
+        mesh.MarkChanged();
+        box.Mesh = mesh;
+        Assert.Empty(Order());
+        mesh.Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)];
+        mesh.MarkChanged();
+        Assert.Equal(["box"], Order());
+    }
+
+    [Fact]
     public void Culling_mask_view_and_activity_decide_what_is_drawn()
     {
         Box("seen", Vector3.Zero);

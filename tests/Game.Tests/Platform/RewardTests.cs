@@ -59,10 +59,9 @@ public class RewardTests
 
     /// <summary>The desktop host end to end: the stand-in card takes the pointer and answers by the button pressed.</summary>
     [Theory]
-    [InlineData("Watch to end", 1, 0)]
-    [InlineData("Close early", 0, 1)]
-    [InlineData("Fail", 0, 1)]
-    public void Desktop_stand_in_grants_the_reward_only_when_watched_to_the_end(string button, int granted, int failed)
+    [InlineData(AdOutcome.Watched, 1, 0)]
+    [InlineData(AdOutcome.ClosedEarly, 0, 1)]
+    public void Desktop_stand_in_grants_the_reward_only_when_watched_to_the_end(AdOutcome button, int granted, int failed)
     {
         using var p = new PlatformHost();
         var ads = new StandInAdPresenter();
@@ -74,8 +73,11 @@ public class RewardTests
             int s = 0, f = 0;
             sdk.ShowReward("Ad_prop_1", () => s++, _ => f++);
             Assert.True(ads.IsShowing);
-            var choice = ads.Current.Buttons.Single(b => b.Label == button);
+            var choice = ads.Current.Buttons.Single(b => b.Outcome == button);
             var watch = ads.Current.Buttons[0];
+            // What the player sees is the game's: no failure button, no placement id.
+            Assert.DoesNotContain(ads.Current.Buttons, b => b.Outcome == AdOutcome.Failed);
+            Assert.DoesNotContain(ads.Current.Buttons, b => b.Label.Contains("Ad_prop_1"));
 
             // Watch is not offered during the countdown; the game never sees the presses.
             p.Game.Pointer.Tap(Centre(watch));
