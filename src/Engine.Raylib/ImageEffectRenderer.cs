@@ -75,11 +75,7 @@ internal sealed class ImageEffectRenderer : IImageBlitter
         bool blur = material != null && material.Shader == ImageEffects.BlurShader && pass is 0 or 1;
         int dw = destination?.Width ?? Screen.Width, dh = destination?.Height ?? Screen.Height;
         Rlgl.DrawRenderBatchActive();
-        if (destination != null)
-        {
-            Raylib.BeginTextureMode(Textures.Target(destination));
-            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-        }
+        if (destination != null) Raylib.BeginTextureMode(Textures.Target(destination));
         if (blur)
         {
             EnsureBlur();
@@ -88,10 +84,11 @@ internal sealed class ImageEffectRenderer : IImageBlitter
             Raylib.BeginShaderMode(_blur);
             Raylib.SetShaderValue(_blur, _stepLoc, step, ShaderUniformDataType.Vec2);
         }
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        // The quad covers the whole target and replaces it: no clear and no blending needed.
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(src, new Rectangle(0, 0, src.Width, -src.Height), new Rectangle(0, 0, dw, dh), Vector2.Zero, 0, RlColor.White);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableColorBlend();
         if (blur) Raylib.EndShaderMode();
         if (destination != null) Raylib.EndTextureMode();
     }
