@@ -23,10 +23,13 @@ public static partial class Gallery
         return new Vector2(c.X, c.Y);
     }
 
-    public static void Build()
+    public static void Build(int blurEvery)
     {
         using (World.Batch())
         {
+            var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+            var cam = camGo.AddComponent<Camera>();
+            cam.Background = new Color(0.93f, 0.9f, 0.86f);
             var canvasGo = new GameObject("Gallery", null, new RectTransform()) { Layer = Layers.UI };
             canvasGo.AddComponent<Canvas>();
             var scaler = canvasGo.AddComponent<CanvasScaler>();
@@ -49,6 +52,8 @@ public static partial class Gallery
             var (_, clickButton) = TabCard(Card("Tab focus · GClick · GHover", 0, 2), events);
             ScrollCard(Card("GScrollView · 10,000 items", 0, 3));
             LoopCard(Card("GLoopScrollView · endless", 1, 3));
+            EffectsCard(Card("Outline · roll · wave", 1, 2));
+            BlurCard(Card("ScreenBlurEffect · capture", 0, 4), cam, blurEvery);
             Input.Source = new GalleryInput(Input.Source, () => ScreenPoint(handle), () => ScreenPoint(clickButton));
         }
     }

@@ -13,6 +13,7 @@ public static class Program
           --screenshot FILE  write the last frame as PNG
           --stats FILE       write frame-time and allocation statistics as JSON at exit
           --size WxH         window size (default 540x960)
+          --blur-every N     take a blurred capture every N frames (default 120; 0: only by the button)
           --headless         run the gallery without a window
           --help             show this text
         """;
@@ -20,7 +21,7 @@ public static class Program
     public static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        int frames = 0, width = 540, height = 960;
+        int frames = 0, width = 540, height = 960, blurEvery = 120;
         string screenshot = null, stats = null;
         bool headless = false;
         for (int i = 0; i < args.Length; i++)
@@ -39,6 +40,10 @@ public static class Program
                         width = int.Parse(wh[0], CultureInfo.InvariantCulture);
                         height = int.Parse(wh[1], CultureInfo.InvariantCulture);
                         if (width < 200 || height < 200) throw new ArgumentException("--size must be at least 200x200");
+                        break;
+                    case "--blur-every":
+                        blurEvery = int.Parse(Next(), CultureInfo.InvariantCulture);
+                        if (blurEvery < 0) throw new ArgumentException("--blur-every must be 0 or more");
                         break;
                     case "--headless": headless = true; break;
                     case "--help": Console.WriteLine(Usage); return 0;
@@ -64,7 +69,7 @@ public static class Program
         Runtime.Initialize(backend, headless ? new ManualClock() : new RealClock());
         if (stats != null) Runtime.Stats = new FrameStats();
 
-        Gallery.Build();
+        Gallery.Build(blurEvery);
         Runtime.Run(frames);
 
         if (screenshot != null && !backend.SaveScreenshot(screenshot)) Console.Error.WriteLine($"Screenshot could not be written to {screenshot}");

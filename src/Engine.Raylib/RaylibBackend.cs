@@ -41,6 +41,7 @@ public sealed class RaylibBackend : IBackend
         _renderer.Load();
         AddPass(0, _renderer.DrawCameras);
         UiRenderer.Install();
+        ImageEffectRenderer.Install();
     }
 
     public bool PollEvents()
@@ -77,6 +78,7 @@ public sealed class RaylibBackend : IBackend
 
     public void Shutdown()
     {
+        ImageEffectRenderer.Unload();
         _renderer.Unload();
         Fonts.Unload();
         _passes.Clear();

@@ -44,7 +44,7 @@ public static class UiRenderer
             bool turned = false;
             try
             {
-                if (g.HasMeshModifier || g is not (Image or RawImage or Text)) { DrawMesh(g, it, color); continue; }
+                if (g.HasMeshModifier && g is not Text || g is not (Image or RawImage or Text)) { DrawMesh(g, it, color); continue; }
                 turned = BeginTurn(ref it);
                 switch (g)
                 {
@@ -119,6 +119,12 @@ public static class UiRenderer
             v0 = (fillRect.Y - r.Y) / r.Height; v1 = (fillRect.YMax - r.Y) / r.Height;
             dest = fillRect;
         }
+        // A rolling image ("_Distance") reads its texture shifted along x; the texture repeats.
+        if (img.Material != null && img.Material.Floats.TryGetValue(Shaders.Distance, out var roll))
+        {
+            float shift = roll - MathF.Floor(roll);
+            u0 += shift; u1 += shift;
+        }
         var src = new Rectangle(u0 * t.Width, (1 - v1) * t.Height, (u1 - u0) * t.Width, (v1 - v0) * t.Height);
         Raylib.DrawTexturePro(t, src, ToRl(dest), Vector2.Zero, 0, rl);
     }
@@ -170,21 +176,62 @@ public static class UiRenderer
         var s = text.text;
         if (string.IsNullOrEmpty(s)) return;
         SetScissor(it.Clipped, it.Clip);
+        float size = text.FontSize * Scale(it.LocalToScreen);
+        if (size < 1f) return;
+        var mat = text.Material;
+        float width = mat != null ? mat.GetFloat(Shaders.OutlineWidth) : 0f;
+        if (width > 0f)
+        {
+            // The outline: rings of copies around each glyph, fading outward with the softness.
+            var oc = mat.GetColor(Shaders.OutlineColor);
+            oc.A *= color.A;
+            float radius = MathF.Max(1f, width * size * 0.2f);
+            float softness = Math.Clamp(mat.GetFloat(Shaders.OutlineSoftness), 0f, 1f);
+            int rings = softness > 0.01f ? 3 : 1;
+            for (int ring = rings; ring >= 1; ring--)
+            {
+                float r = radius * ring / rings;
+                var ringColor = oc.WithAlpha(oc.A * (ring == rings ? 1f - softness * 0.75f : 1f));
+                int steps = Math.Max(8, (int)MathF.Ceiling(r * 2.5f));
+                for (int k = 0; k < steps; k++)
+                {
+                    float a = k * MathF.Tau / steps;
+                    DrawGlyphs(text, it, size, Fonts.ToRl(ringColor), new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+                }
+            }
+        }
+        float dilate = mat != null ? mat.GetFloat(Shaders.FaceDilate) : 0f;
+        var rl = Fonts.ToRl(color);
+        if (dilate > 0f)
+        {
+            // A dilated face: the glyph drawn a little fatter in its own colour.
+            float d = MathF.Max(0.5f, dilate * size * 0.06f);
+            for (int k = 0; k < 4; k++)
+            {
+                float a = k * MathF.Tau / 4 + MathF.PI / 4;
+                DrawGlyphs(text, it, size, rl, new Vector2(MathF.Cos(a), MathF.Sin(a)) * d);
+            }
+        }
+        DrawGlyphs(text, it, size, rl, Vector2.Zero);
+    }
+
+    /// <summary>Every glyph of a label once, shifted by an offset in screen pixels (y down).</summary>
+    static void DrawGlyphs(Text text, in UIDrawItem it, float size, RlColor rl, Vector2 offset)
+    {
+        var s = text.text;
         var m = it.LocalToScreen;
         float scale = Scale(m);
-        float size = text.FontSize * scale;
-        if (size < 1f) return;
         var layout = text.Layout;
-        var rl = Fonts.ToRl(color);
         bool bold = text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
         float boldShift = MathF.Max(1f, size / 28f);
         float glyphTop = (text.LineHeight - text.FontSize) * 0.5f * scale;
+        var font = Fonts.FontFor(size);
         for (int li = 0; li < layout.Lines.Count; li++)
         {
             var line = layout.Lines[li];
             var origin = Vector2.Transform(text.LineOrigin(li), m);
-            float x = origin.X;
-            float y = Screen.Height - origin.Y + glyphTop;
+            float x = origin.X + offset.X;
+            float y = Screen.Height - origin.Y + glyphTop + offset.Y;
             int i = line.Start, end = line.Start + line.Length;
             while (i < end)
             {
@@ -197,7 +244,6 @@ public static class UiRenderer
                     // Centre the real glyph in the model's cell so small metric differences spread evenly.
                     float real = Fonts.Advance(cp, size);
                     var pos = new Vector2(x + (cell - real) * 0.5f, y);
-                    var font = Fonts.FontFor(size);
                     Raylib.DrawTextCodepoint(font, cp, pos, size, rl);
                     if (bold) Raylib.DrawTextCodepoint(font, cp, pos + new Vector2(boldShift, 0), size, rl);
                 }

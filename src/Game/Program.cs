@@ -28,6 +28,7 @@ public static class Program
           --stats-from N     leave the first N frames out of the statistics (default 120)
           --stats-count N    count only N frames after those (default: all)
           --edit-level N     play level N in the level editing scene, without the start-up screen
+                             (its default data folder is apart from the game's)
           --help             show this text
         """;
 
@@ -47,7 +48,7 @@ public static class Program
 
     static int Run(CommandLine o)
     {
-        var dataDir = o.DataDir ?? DefaultDataDir();
+        var dataDir = DataDirFor(o);
         // The lock comes first: a second run on the same folder must not touch its log or store.
         if (!FolderLock.TryAcquire(dataDir, LockFileName, out var folderLock, out var folderError))
         {
@@ -134,6 +135,15 @@ public static class Program
             error = $"Statistics could not be written to {path}: {e.Message}";
             return false;
         }
+    }
+
+    /// <summary>The folder a run keeps its store in: the one given, or the user's default.</summary>
+    internal static string DataDirFor(CommandLine o)
+    {
+        if (o.DataDir != null) return o.DataDir;
+        // The editing scene plays through the level flow, whose wins raise the saved level: it keeps a
+        // folder of its own so a designer's test plays never move their game's progress.
+        return o.EditLevel is null ? DefaultDataDir() : DefaultDataDir() + "-editor";
     }
 
     static string DefaultDataDir()

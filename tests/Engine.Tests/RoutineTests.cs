@@ -27,6 +27,22 @@ public class RoutineTests : EngineTest
     }
 
     [Theory]
+    [InlineData(0.0)]
+    [InlineData(262_144.0)]     // 2^18 s, 73 hours: a float sum already rounded each frame badly
+    [InlineData(524_288.0)]     // 2^19 s, 146 hours: a float sum stopped advancing
+    [InlineData(31_536_000.0)]  // a year of frames
+    public void A_wait_for_seconds_takes_as_many_frames_however_long_the_session(double elapsed)
+    {
+        Time.SetElapsed(elapsed);
+        var marks = new List<int>();
+        NewHost().StartCoroutine(Marks(marks, new WaitForSeconds(0.5f), new WaitForSeconds(1f)));
+        int start = Time.FrameCount;
+        Frames(200);
+        Assert.Equal([start, start + 29, start + 89], marks);
+        Assert.Equal(elapsed + 200 / 60.0, Time.TimeSinceStartAsDouble, 4);
+    }
+
+    [Theory]
     [MemberData(nameof(Waits))]
     public void Each_wait_resumes_on_its_frame(string name, object wait, int frame)
     {

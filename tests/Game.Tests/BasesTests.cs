@@ -68,14 +68,18 @@ public class BasesTests : CoreTest
     }
 
     [Fact]
-    public void The_logger_formats_its_lines_and_obeys_the_one_switch()
+    public void The_logger_formats_its_lines_and_the_switch_silences_only_info_lines()
     {
         TolvaLogger.Log("Level", "a");
         TolvaLogger.LogWarning("b");
         Log.Enabled = false;
-        TolvaLogger.LogError("Level", "hidden");
-        Log.Error("direct, hidden too");
+        TolvaLogger.Log("Level", "hidden");
+        Log.Info("direct, hidden too");
+        TolvaLogger.LogError("Level", "kept");
+        Log.Warning("direct warning, kept");
+        Log.Error("direct error, kept");
         Log.Enabled = true;
-        Assert.Equal(new[] { "TolvaLogger - Level - a", "TolvaLogger - b" }, LogSink.Lines.Select(l => l.Text));
+        Assert.Equal(new[] { "TolvaLogger - Level - a", "TolvaLogger - b", "TolvaLogger - Level - kept", "direct warning, kept", "direct error, kept" },
+            LogSink.Lines.Select(l => l.Text));
     }
 }

@@ -150,3 +150,24 @@ public class GameManagerTests
         Assert.Equal(first.first_login_time, second.first_login_time);
     }
 }
+
+public class FailuresReachTheLogTests
+{
+    [Fact]
+    public void With_the_log_switched_off_by_the_start_up_caught_failures_still_reach_the_log_with_their_stack()
+    {
+        using var host = new GameHost().BootToGame();
+        Assert.False(Engine.Log.Enabled, "without a remote configuration the switch is off after start-up");
+        host.Log.Clear();
+        int key = Engine.OwnerId.Next();
+        Tolva.Event.PubSubManager.Instance.Register("Test_Throws", key, () => throw new InvalidOperationException("boom in a subscriber"));
+        Tolva.Timer.TimerManager.Instance.Register(0.01f, key, () => throw new InvalidOperationException("boom in a timer"), false);
+        Tolva.Event.PubSubManager.Instance.Publish("Test_Throws", null);
+        Engine.MainThread.Post(() => throw new InvalidOperationException("boom on the main thread"));
+        host.Frames(3);
+        foreach (var what in new[] { "boom in a subscriber", "boom in a timer", "boom on the main thread" })
+            Assert.Contains(host.Log.Lines, l => l.Level == Engine.LogLevel.Error && l.Text.Contains(what) && l.Text.Contains(" at "));
+        Tolva.TolvaLogger.Log("Game", "an info line");
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("an info line"));
+    }
+}

@@ -22,6 +22,23 @@ public class LevelManagerTests
         return lm && !lm.IsLevelLoading && GlobalConfig.IsTouch && lm.GetBusEntityList().Count > 0;
     }
 
+    [Fact]
+    public void Hit_effect_hides_itself_a_second_after_each_showing()
+    {
+        using var host = Started();
+        var lm = LevelManager.Instance;
+        var fx = lm.hitEffect.GameObject;
+        Assert.False(fx.ActiveSelf);
+        lm.PlayHitEffect(new System.Numerics.Vector3(1, 0, 1));
+        Assert.True(fx.ActiveSelf);
+        host.Seconds(0.6f);
+        lm.PlayHitEffect(new System.Numerics.Vector3(2, 0, 1));
+        host.Seconds(0.6f);
+        Assert.True(fx.ActiveSelf);
+        host.Seconds(0.5f);
+        Assert.False(fx.ActiveSelf);
+    }
+
     /// <summary>Adds a level row of its own (so no cached file is shared with other tests) with the given level file text.</summary>
     static int AddLevel(int id, string levelText)
     {

@@ -108,7 +108,7 @@ public sealed class ScriptedPointer : IPointerSource
     public PointerSample Sample()
     {
         if (_releaseInFrames > 0 && --_releaseInFrames == 0) { _held = false; _releaseInFrames = -1; }
-        while (_next < _events.Count && _events[_next].At <= Time.RealtimeSinceStartup + 1e-4f)
+        while (_next < _events.Count && _events[_next].At <= Time.RealtimeAsDouble + 1e-4)
         {
             var (_, kind, pos) = _events[_next++];
             var p = new Vector2(pos.X, Screen.Height - pos.Y);

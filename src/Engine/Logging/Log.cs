@@ -9,18 +9,20 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The platform log. One global switch (<see cref="Enabled"/>) silences every line, whether it
-/// comes through the game's logger or straight from engine and game code. Safe from any thread.
+/// The platform log. One global switch (<see cref="Enabled"/>) silences the info lines, whether
+/// they come through the game's logger or straight from engine and game code; warnings and errors
+/// (caught failures among them) always reach the sinks, so no failure is ever hidden. Safe from
+/// any thread.
 /// </summary>
 public static class Log
 {
     static readonly object _lock = new();
     static ILogSink[] _sinks = { new ConsoleLogSink() };
 
-    /// <summary>The one switch: false drops every line.</summary>
+    /// <summary>The one switch: false drops every info line.</summary>
     public static bool Enabled { get; set; } = true;
 
-    /// <summary>When set, the switch cannot turn logging off (the --log flag).</summary>
+    /// <summary>When set, the switch cannot turn the info lines off (the --log flag).</summary>
     public static bool Forced { get; set; }
 
     public static void SetSinks(params ILogSink[] sinks) { lock (_lock) _sinks = sinks; }
@@ -33,7 +35,7 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        if (!Enabled && !Forced) return;
+        if (level == LogLevel.Info && !Enabled && !Forced) return;
         lock (_lock)
         {
             foreach (var s in _sinks)

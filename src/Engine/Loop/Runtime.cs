@@ -59,8 +59,7 @@ public static class Runtime
         float dt = MathF.Min(raw, MaximumDeltaTime);
         Time.UnscaledDeltaTime = dt;
         Time.DeltaTime = dt * Time.TimeScale;
-        Time.UnscaledTime += dt;
-        Time.TimeSinceStart += Time.DeltaTime;
+        Time.Advance(dt, Time.DeltaTime);
 
         bool focus = Backend.PollEvents();
         if (focus != _focused) { _focused = focus; World.BroadcastFocus(focus); }
@@ -152,9 +151,9 @@ public static class Runtime
     /// <summary>Runs frames covering the given seconds of the clock.</summary>
     public static void RunSeconds(float seconds)
     {
-        float end = Time.UnscaledTime + seconds;
+        double end = Time.UnscaledTimeAsDouble + seconds;
         int guard = 0;
-        while (Time.UnscaledTime < end - 1e-5f && guard++ < 1_000_000) Step();
+        while (Time.UnscaledTimeAsDouble < end - 1e-5 && guard++ < 1_000_000) Step();
     }
 
     public static void Quit() => _quitRequested = true;
@@ -173,6 +172,7 @@ public static class Runtime
         RoutineScheduler.Reset();
         foreach (var m in _modules) { try { m.Reset(); } catch (Exception e) { Log.Error($"{m.GetType().Name} reset failed: {e}"); } }
         Camera.ResetAll();
+        ImageEffects.Reset();
         Time.Reset();
         Input.Reset();
         MainThread.Clear();

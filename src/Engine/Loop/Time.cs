@@ -7,12 +7,35 @@ public static class Time
     public static float DeltaTime { get; internal set; }
     /// <summary>Unscaled seconds of the current frame.</summary>
     public static float UnscaledDeltaTime { get; internal set; }
+    // Sums of frame times are kept in doubles: a float stops advancing by a 1/60 s frame after
+    // 2^19 s (about 145 hours), and every wait for seconds would then never end.
+    static double _timeSinceStart, _unscaledTime;
+
     /// <summary>Scaled seconds since start-up.</summary>
-    public static float TimeSinceStart { get; internal set; }
+    public static float TimeSinceStart => (float)_timeSinceStart;
     /// <summary>Unscaled seconds since start-up, advanced by frames.</summary>
-    public static float UnscaledTime { get; internal set; }
+    public static float UnscaledTime => (float)_unscaledTime;
     /// <summary>Real seconds since start-up: wall clock in a window, the manual clock's sum when headless.</summary>
-    public static float RealtimeSinceStartup => Runtime.Clock?.RealtimeSinceStartup ?? UnscaledTime;
+    public static float RealtimeSinceStartup => (float)RealtimeAsDouble;
+
+    /// <summary><see cref="TimeSinceStart"/> at full precision, for waits and deadlines.</summary>
+    public static double TimeSinceStartAsDouble => _timeSinceStart;
+    /// <summary><see cref="UnscaledTime"/> at full precision.</summary>
+    public static double UnscaledTimeAsDouble => _unscaledTime;
+    /// <summary><see cref="RealtimeSinceStartup"/> at full precision.</summary>
+    public static double RealtimeAsDouble => Runtime.Clock?.RealtimeSinceStartup ?? _unscaledTime;
+
+    internal static void Advance(float unscaled, float scaled)
+    {
+        _unscaledTime += unscaled;
+        _timeSinceStart += scaled;
+    }
+
+    /// <summary>Starts the sums at the given seconds (tests of very long sessions).</summary>
+    public static void SetElapsed(double seconds)
+    {
+        _timeSinceStart = _unscaledTime = seconds;
+    }
     /// <summary>Length of one physics step.</summary>
     public static float FixedDeltaTime { get; set; } = 0.02f;
     /// <summary>Multiplies frame time; the game keeps it at 1.</summary>
@@ -26,7 +49,8 @@ public static class Time
 
     internal static void Reset()
     {
-        DeltaTime = UnscaledDeltaTime = TimeSinceStart = UnscaledTime = 0f;
+        DeltaTime = UnscaledDeltaTime = 0f;
+        _timeSinceStart = _unscaledTime = 0;
         FrameCount = 0; TimeScale = 1f; FixedDeltaTime = 0.02f; TargetFrameRate = 60;
     }
 }
@@ -36,7 +60,7 @@ public interface IFrameClock
 {
     /// <summary>Unscaled seconds since the previous frame.</summary>
     float NextDelta();
-    float RealtimeSinceStartup { get; }
+    double RealtimeSinceStartup { get; }
 }
 
 /// <summary>Deterministic clock: every frame lasts the same time (1/60 s by default).</summary>
@@ -46,9 +70,9 @@ public sealed class ManualClock : IFrameClock
     double _total;
     public ManualClock(float step = 1f / 60f) => Step = step;
     public float NextDelta() { _total += Step; return Step; }
-    public float RealtimeSinceStartup => (float)_total;
+    public double RealtimeSinceStartup => _total;
     /// <summary>Moves real time on without a frame (for tests of real-time waits).</summary>
-    public void Advance(float seconds) => _total += seconds;
+    public void Advance(double seconds) => _total += seconds;
 }
 
 /// <summary>Wall clock for windowed play.</summary>
@@ -63,5 +87,5 @@ public sealed class RealClock : IFrameClock
         _last = now;
         return d;
     }
-    public float RealtimeSinceStartup => (float)_sw.Elapsed.TotalSeconds;
+    public double RealtimeSinceStartup => _sw.Elapsed.TotalSeconds;
 }

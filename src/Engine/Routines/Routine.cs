@@ -12,7 +12,7 @@ public sealed class Routine : IYieldInstruction
 {
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal WaitKind Kind;
-    internal float WakeTime;
+    internal double WakeTime;
     internal IYieldInstruction Instruction;
     internal Routine Awaited;
 

@@ -74,8 +74,8 @@ public static class RoutineScheduler
         switch (y)
         {
             case null: r.Kind = Routine.WaitKind.NextFrame; return true;
-            case WaitForSeconds w: r.Kind = Routine.WaitKind.ScaledTime; r.WakeTime = Time.TimeSinceStart + w.Seconds; return true;
-            case WaitForSecondsRealtime w: r.Kind = Routine.WaitKind.RealTime; r.WakeTime = Time.RealtimeSinceStartup + w.Seconds; return true;
+            case WaitForSeconds w: r.Kind = Routine.WaitKind.ScaledTime; r.WakeTime = Time.TimeSinceStartAsDouble + w.Seconds; return true;
+            case WaitForSecondsRealtime w: r.Kind = Routine.WaitKind.RealTime; r.WakeTime = Time.RealtimeAsDouble + w.Seconds; return true;
             case WaitForEndOfFrame: r.Kind = Routine.WaitKind.EndOfFrame; _endOfFrame.Add(r); return true;
             case WaitForFixedUpdate: r.Kind = Routine.WaitKind.FixedStep; _fixed.Add(r); return true;
             case Routine other:
@@ -99,8 +99,8 @@ public static class RoutineScheduler
             switch (r.Kind)
             {
                 case Routine.WaitKind.NextFrame: break;
-                case Routine.WaitKind.ScaledTime: if (Time.TimeSinceStart < r.WakeTime - 1e-5f) continue; break;
-                case Routine.WaitKind.RealTime: if (Time.RealtimeSinceStartup < r.WakeTime - 1e-5f) continue; break;
+                case Routine.WaitKind.ScaledTime: if (Time.TimeSinceStartAsDouble < r.WakeTime - 1e-5) continue; break;
+                case Routine.WaitKind.RealTime: if (Time.RealtimeAsDouble < r.WakeTime - 1e-5) continue; break;
                 case Routine.WaitKind.Instruction: if (r.Instruction.KeepWaiting) continue; break;
                 case Routine.WaitKind.Routine: if (!r.Awaited.IsDone) continue; break;
                 default: continue;

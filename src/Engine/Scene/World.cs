@@ -11,7 +11,7 @@ public static class World
     static readonly List<Component> _updaters = new();
     static readonly List<Component> _lateUpdaters = new();
     static readonly List<Component> _fixedUpdaters = new();
-    static readonly List<(EngineObject Target, float At)> _pendingDestroy = new();
+    static readonly List<(EngineObject Target, double At)> _pendingDestroy = new();
     static readonly List<GameObject> _batched = new();
     static readonly Dictionary<Type, HookSet> _hooks = new();
     static int _templateDepth;
@@ -301,7 +301,7 @@ public static class World
     internal static void Destroy(EngineObject o, float delay)
     {
         if (!o) return;
-        _pendingDestroy.Add((o, delay <= 0 ? -1f : Time.TimeSinceStart + delay));
+        _pendingDestroy.Add((o, delay <= 0 ? -1.0 : Time.TimeSinceStartAsDouble + delay));
     }
 
     /// <summary>Runs the destructions that are due: those asked for this frame, and delayed ones whose time has come.</summary>
@@ -311,7 +311,7 @@ public static class World
         for (int i = 0; i < _pendingDestroy.Count; i++)
         {
             var (t, at) = _pendingDestroy[i];
-            if (at >= 0 && Time.TimeSinceStart < at) continue;
+            if (at >= 0 && Time.TimeSinceStartAsDouble < at) continue;
             _pendingDestroy.RemoveAt(i--);
             DestroyImmediate(t);
         }

@@ -3,8 +3,9 @@ using System.Reflection;
 namespace Tolva;
 
 /// <summary>
-/// The game's one logger: "TolvaLogger - tag - text" at info, warning or error level. Every line
-/// obeys the platform log's one switch; with it off nothing is built or written.
+/// The game's one logger: "TolvaLogger - tag - text" at info, warning or error level. Info lines
+/// obey the platform log's one switch (with it off they are neither built nor written); warnings
+/// and errors are always written.
 /// </summary>
 public static class TolvaLogger
 {
@@ -15,10 +16,10 @@ public static class TolvaLogger
 
     public static void Log(string tag, string msg) { if (On) Engine.Log.Info(TAG + Sep + tag + Sep + msg); }
     public static void Log(string msg) { if (On) Engine.Log.Info(TAG + Sep + msg); }
-    public static void LogWarning(string tag, string msg) { if (On) Engine.Log.Warning(TAG + Sep + tag + Sep + msg); }
-    public static void LogWarning(string msg) { if (On) Engine.Log.Warning(TAG + Sep + msg); }
-    public static void LogError(string tag, string msg) { if (On) Engine.Log.Error(TAG + Sep + tag + Sep + msg); }
-    public static void LogError(string msg) { if (On) Engine.Log.Error(TAG + Sep + msg); }
+    public static void LogWarning(string tag, string msg) => Engine.Log.Warning(TAG + Sep + tag + Sep + msg);
+    public static void LogWarning(string msg) => Engine.Log.Warning(TAG + Sep + msg);
+    public static void LogError(string tag, string msg) => Engine.Log.Error(TAG + Sep + tag + Sep + msg);
+    public static void LogError(string msg) => Engine.Log.Error(TAG + Sep + msg);
 
     /// <summary>Writes an object's public properties, one a line; a failing getter is noted and skipped.</summary>
     public static void PrintObjectProperties(string msg, object obj)

@@ -54,8 +54,8 @@ public partial class LevelManager
     public IEnumerator LoadLevelIEn(int level, Action loadedCB, bool isRestart)
     {
         if (loadedCB == null) UIHelper.OpenLoadingScene();
-        float startTime = Time.RealtimeSinceStartup;
-        loadLevelTime = loadLevelStepTime = startTime;
+        double startTime = Time.RealtimeAsDouble;
+        loadLevelTime = loadLevelStepTime = (float)startTime;
         ClearAllObj(level);
         isPause = isComplete = isCheckFail = false;
         isLevelLoading = true;
@@ -130,7 +130,7 @@ public partial class LevelManager
             yield return build.Current;
         }
 
-        float elapsed = Time.RealtimeSinceStartup - startTime;
+        float elapsed = (float)(Time.RealtimeAsDouble - startTime);
         if (elapsed < MinLoadSeconds) yield return new WaitForSeconds(MinLoadSeconds - elapsed);
         HandOver(level, isRestart, loadedCB);
     }
@@ -138,10 +138,10 @@ public partial class LevelManager
     /// <summary>Waits until an asset request has been answered, or gives up after <see cref="LoadStepTimeout"/> real seconds.</summary>
     IEnumerator WaitArrival(Func<bool> answered)
     {
-        float start = Time.RealtimeSinceStartup;
+        double start = Time.RealtimeAsDouble;
         while (!answered())
         {
-            if (Time.RealtimeSinceStartup - start > LoadStepTimeout)
+            if (Time.RealtimeAsDouble - start > LoadStepTimeout)
             {
                 TolvaLogger.LogError(Tag, "关卡资源加载超时");
                 yield break;

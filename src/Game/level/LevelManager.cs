@@ -110,7 +110,13 @@ public partial class LevelManager : MonoSingleton<LevelManager>
         foreach (var c in Enum.GetValues<MatchColorType>())
             if (c != MatchColorType.None) cacheMatchColorTypeList.Add(c);
         InitRotate();
-        if (hitEffect != null) hitEffect.GameObject.SetActive(false);
+        if (hitEffect != null)
+        {
+            hitEffect.GameObject.SetActive(false);
+            // Each showing hides itself again after a second.
+            var hide = hitEffect.GameObject.GetComponent<AutoHide>() ?? hitEffect.GameObject.AddComponent<AutoHide>();
+            hide.SetTime(1f);
+        }
         LevelGlobal.InitWall(BuildWalls());
     }
 

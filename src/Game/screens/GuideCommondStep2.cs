@@ -14,7 +14,7 @@ public sealed class GuideCommondStep2 : GuideCommand
     const int MiddleTip = 2;
     const float MinShowTime = 2f;
 
-    float timer;
+    double timer;
     Routine showing;
     bool blocking;
 
@@ -34,7 +34,7 @@ public sealed class GuideCommondStep2 : GuideCommand
             if (lm) page.SetFingerFollowRotate(lm.ModelParent);
             page.ShowTips(true, MiddleTip, LanguageManager.GetLanguageTxt(TipTextId));
         }
-        timer = Time.RealtimeSinceStartup;
+        timer = Time.RealtimeAsDouble;
         blocking = true;
         PageChildren.Publish(GameGlobalEventConfig.EventId_ScreenBlock);
         yield return new WaitForSeconds(MinShowTime);
@@ -50,7 +50,7 @@ public sealed class GuideCommondStep2 : GuideCommand
 
     void OnLevelModelRotateExit(object _)
     {
-        if (Time.RealtimeSinceStartup - timer >= MinShowTime) IsFinish = true;
+        if (Time.RealtimeAsDouble - timer >= MinShowTime) IsFinish = true;
     }
 
     /// <summary>Ended early (a level load stops every shared routine), it still gives its block back.</summary>

@@ -17,20 +17,20 @@ public class AButtonLong : AButton
     public UIEvent onClick = new();
     [NonSerialized] bool isPointerDown;
     [NonSerialized] bool longPressTriggered;
-    [NonSerialized] float timePressStarted;
+    [NonSerialized] double timePressStarted;
 
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
         isPointerDown = true;
         longPressTriggered = false;
-        timePressStarted = Time.TimeSinceStart;
+        timePressStarted = Time.TimeSinceStartAsDouble;
     }
 
     public override void Update()
     {
         if (!isPointerDown) return;
-        float now = Time.TimeSinceStart;
+        double now = Time.TimeSinceStartAsDouble;
         if (!longPressTriggered)
         {
             if (now - timePressStarted <= durationThreshold) return;

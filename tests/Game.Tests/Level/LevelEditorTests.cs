@@ -166,4 +166,14 @@ public class LevelEditorTests
         Assert.Equal(error, message);
         if (ok) Assert.Equal(level, o.EditLevel);
     }
+
+    [Fact]
+    public void The_editing_scene_keeps_its_saves_apart_from_the_game_unless_a_folder_is_given()
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--headless" }, out var game, out _));
+        Assert.True(CommandLine.TryParse(new[] { "--edit-level", "3" }, out var editor, out _));
+        Assert.True(CommandLine.TryParse(new[] { "--edit-level", "3", "--data-dir", "/tmp/x" }, out var given, out _));
+        Assert.NotEqual(Program.DataDirFor(game), Program.DataDirFor(editor));
+        Assert.Equal("/tmp/x", Program.DataDirFor(given));
+    }
 }

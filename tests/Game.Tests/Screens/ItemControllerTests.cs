@@ -42,11 +42,12 @@ public class ItemControllerTests
         save.itemEndlessDic["201"] = now;
         save.itemEndlessDic["202"] = now - 10;
         Tolva.Timer.TimerManager.Instance.UnRegister(ItemController.Instance.GetHashCode());
+        // A looping timer restarts its full second when it fires, so a tick takes 61 frames of 1/60 s.
         host.Seconds(1.02f);
         Assert.Equal(2, save.itemEndlessDic.Count);
-        host.Seconds(1f);
+        host.Seconds(1.02f);
         Assert.Single(save.itemEndlessDic);
-        host.Seconds(1f);
+        host.Seconds(1.02f);
         Assert.Empty(save.itemEndlessDic);
         Assert.False(inv.IsItemEndless(201));
     }

@@ -16,7 +16,7 @@ public sealed class FingerTap : Component
     public override void Update()
     {
         if (rect == null) return;
-        float phase = Time.UnscaledTime % Period / Period;
+        float phase = (float)(Time.UnscaledTimeAsDouble % Period / Period);
         float press = phase < 0.5f ? phase * 2 : 2 - phase * 2;
         press = press * press * (3 - 2 * press);
         // The icon rests a little below the tip and rises to touch it.

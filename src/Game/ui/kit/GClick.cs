@@ -15,7 +15,7 @@ public sealed class GClick : Component, IPointerClickHandler
     [NonSerialized] public PointerEventData m_SingleClickEventData;
     public string soundId;
     public bool m_OccupyDoubleClick;
-    [NonSerialized] public float m_SingleClickTime = -1;
+    [NonSerialized] public double m_SingleClickTime = -1;
 
     public void AddClick(Action<PointerEventData> callback) => m_OnClick += callback;
     public void AddDoubleClick(Action<PointerEventData> callback) => m_OnDoubleClick += callback;
@@ -29,7 +29,7 @@ public sealed class GClick : Component, IPointerClickHandler
         {
             if (!m_OccupyDoubleClick) { m_OnClick?.Invoke(e); return; }
             m_SingleClickEventData = e;
-            m_SingleClickTime = Time.UnscaledTime;
+            m_SingleClickTime = Time.UnscaledTimeAsDouble;
         }
         else if (e.ClickCount == 2)
         {
@@ -41,7 +41,7 @@ public sealed class GClick : Component, IPointerClickHandler
 
     public override void Update()
     {
-        if (m_SingleClickTime < 0 || Time.UnscaledTime - m_SingleClickTime < DoubleClickWindow) return;
+        if (m_SingleClickTime < 0 || Time.UnscaledTimeAsDouble - m_SingleClickTime < DoubleClickWindow) return;
         m_SingleClickTime = -1;
         var e = m_SingleClickEventData;
         m_SingleClickEventData = null;
