@@ -54,6 +54,7 @@ public static partial class Gallery
             LoopCard(Card("GLoopScrollView · endless", 1, 3));
             EffectsCard(Card("Outline · roll · wave", 1, 2));
             BlurCard(Card("ScreenBlurEffect · capture", 0, 4), cam, blurEvery);
+            PanelsCard(Card("Tab panels · ScrollToItem · loop", 1, 4));
             Input.Source = new GalleryInput(Input.Source, () => ScreenPoint(handle), () => ScreenPoint(clickButton));
         }
     }

@@ -14,6 +14,7 @@ public static class Program
           --stats FILE       write frame-time and allocation statistics as JSON at exit
           --size WxH         window size (default 540x960)
           --blur-every N     take a blurred capture every N frames (default 120; 0: only by the button)
+          --blur-bench N     time N frames, every other one with a blurred capture, and print both medians
           --headless         run the gallery without a window
           --help             show this text
         """;
@@ -21,7 +22,7 @@ public static class Program
     public static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        int frames = 0, width = 540, height = 960, blurEvery = 120;
+        int frames = 0, width = 540, height = 960, blurEvery = 120, blurBench = 0;
         string screenshot = null, stats = null;
         bool headless = false;
         for (int i = 0; i < args.Length; i++)
@@ -44,6 +45,10 @@ public static class Program
                     case "--blur-every":
                         blurEvery = int.Parse(Next(), CultureInfo.InvariantCulture);
                         if (blurEvery < 0) throw new ArgumentException("--blur-every must be 0 or more");
+                        break;
+                    case "--blur-bench":
+                        blurBench = int.Parse(Next(), CultureInfo.InvariantCulture);
+                        if (blurBench < 2) throw new ArgumentException("--blur-bench needs at least 2 frames");
                         break;
                     case "--headless": headless = true; break;
                     case "--help": Console.WriteLine(Usage); return 0;
@@ -69,8 +74,9 @@ public static class Program
         Runtime.Initialize(backend, headless ? new ManualClock() : new RealClock());
         if (stats != null) Runtime.Stats = new FrameStats();
 
-        Gallery.Build(blurEvery);
-        Runtime.Run(frames);
+        Gallery.Build(blurBench > 0 ? 0 : blurEvery);
+        if (blurBench > 0) BlurBench.Run(blurBench);
+        else Runtime.Run(frames);
 
         if (screenshot != null && !backend.SaveScreenshot(screenshot)) Console.Error.WriteLine($"Screenshot could not be written to {screenshot}");
         Runtime.Shutdown();

@@ -24,7 +24,7 @@ public static partial class Gallery
     {
         var slot = UiKit.Rect(caption, content, new Vector2(300, 36), new Vector2(80, 95 - row * 60));
         UiKit.Panel(slot, new Color(0.9f, 0.86f, 0.8f), 18, raycast: false);
-        var label = UiKit.Label(UiKit.Rect("Caption", slot, new Vector2(150, 36), new Vector2(-235, 0)), caption, 24, UiKit.Ink, TextAnchor.MiddleLeft);
+        var label = UiKit.Label(UiKit.Rect("Caption", slot, new Vector2(160, 36), new Vector2(-240, 0)), caption, 21, UiKit.Ink, TextAnchor.MiddleLeft);
         var fill = UiKit.Fill("Fill", slot);
         var img = UiKit.Panel(fill, color, 18, raycast: false);
         fill.GameObject.SetActive(false);

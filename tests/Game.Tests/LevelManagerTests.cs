@@ -104,6 +104,8 @@ public class LevelManagerTests
         Assert.True(host.RunUntil(Ready, 900), "play never came back after the second load");
         Assert.Equal(2, LevelGlobal.Level);
         Assert.True(host.Log.Contains("关卡加载中断，重新加载：2"));
+        // The stopped load's opening of the loading overlay is handed to the new load, which closes it.
+        Assert.False(Tolva.UI.UIManager.Instance.IsShowView(UIConfig.UILoadingScenePage), "the loading overlay stayed up");
     }
 
     public static IEnumerable<object[]> BrokenLoads() =>

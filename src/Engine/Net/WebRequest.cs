@@ -7,20 +7,26 @@ namespace Engine;
 /// One HTTP request, awaitable as a routine step (yield it). The transfer runs in the
 /// background; the outcome is published on the main thread between frames, so every field and
 /// the completion callback are read and run there. Every request has a time-out. Only HTTPS is
-/// sent (certificates checked by the platform), except plain HTTP to this machine.
+/// sent (certificates checked by the platform), except plain HTTP to this machine; redirects are
+/// followed here, at most <see cref="MaxRedirects"/>, each hop held to the same rule.
 /// </summary>
 public sealed class WebRequest : IYieldInstruction, IDisposable
 {
     /// <summary>Replies longer than this are refused rather than buffered.</summary>
     public const int MaxReplyBytes = 1 << 20;
 
-    static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    /// <summary>Redirects followed before the request fails.</summary>
+    public const int MaxRedirects = 5;
+
+    // The handler never follows a redirect by itself: it would check nothing about where it goes.
+    static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,
         MaxResponseContentBufferSize = MaxReplyBytes,
     };
 
     readonly CancellationTokenSource _cts = new();
+    Func<HttpContent> _body;
     readonly Action<WebRequest> _completed;
     int _state; // 0 running, 1 outcome taken, 2 published
     (WebResult Result, int Code, string Text, string Error) _outcome;
@@ -50,33 +56,44 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     public static WebRequest Get(string url, float timeoutSeconds, Action<WebRequest> completed = null) =>
         Start(new WebRequest("GET", url, timeoutSeconds, completed), null);
 
+    /// <summary>The address the outcome came from: the request's own, or the last redirect's.</summary>
+    public string FinalUrl { get; private set; }
+
     /// <summary>A form POST ("application/x-www-form-urlencoded"), fields in the given order.</summary>
     public static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, float timeoutSeconds, Action<WebRequest> completed = null)
     {
-        var content = new FormUrlEncodedContent(fields ?? []);
-        content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
-        return Start(new WebRequest("POST", url, timeoutSeconds, completed), content);
+        var list = (fields ?? []).ToList();
+        return Start(new WebRequest("POST", url, timeoutSeconds, completed), () =>
+        {
+            var content = new FormUrlEncodedContent(list);
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+            return content;
+        });
     }
 
     /// <summary>A POST of JSON text as "application/json;charset=UTF-8".</summary>
     public static WebRequest PostJson(string url, string json, float timeoutSeconds, Action<WebRequest> completed = null)
     {
-        var content = new ByteArrayContent(Encoding.UTF8.GetBytes(json ?? ""));
-        content.Headers.TryAddWithoutValidation("Content-Type", "application/json;charset=UTF-8");
-        return Start(new WebRequest("POST", url, timeoutSeconds, completed), content);
+        var bytes = Encoding.UTF8.GetBytes(json ?? "");
+        return Start(new WebRequest("POST", url, timeoutSeconds, completed), () =>
+        {
+            var content = new ByteArrayContent(bytes);
+            content.Headers.TryAddWithoutValidation("Content-Type", "application/json;charset=UTF-8");
+            return content;
+        });
     }
 
-    static WebRequest Start(WebRequest r, HttpContent content)
+    static WebRequest Start(WebRequest r, Func<HttpContent> body)
     {
+        r.FinalUrl = r.Url;
         var refusal = Refusal(r.Url, out var uri);
         if (refusal != null)
         {
-            content?.Dispose();
             r.Finish(WebResult.ConnectionError, 0, "", refusal);
             return r;
         }
-        var message = new HttpRequestMessage(r.Method == "GET" ? HttpMethod.Get : HttpMethod.Post, uri) { Content = content };
-        _ = r.Run(message);
+        r._body = body;
+        _ = r.Run(uri);
         return r;
     }
 
@@ -89,19 +106,34 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         return $"refused: only https is allowed for {uri.Host}";
     }
 
-    async Task Run(HttpRequestMessage message)
+    async Task Run(Uri uri)
     {
         using var timer = new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds));
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(_cts.Token, timer.Token);
         try
         {
-            using (message)
-            using (var reply = await Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false))
+            var method = Method == "GET" ? HttpMethod.Get : HttpMethod.Post;
+            for (int hop = 0; ; hop++)
             {
-                var text = await reply.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
+                using var message = new HttpRequestMessage(method, uri) { Content = method == HttpMethod.Post ? _body?.Invoke() : null };
+                using var reply = await Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
                 int code = (int)reply.StatusCode;
+                if (code is 301 or 302 or 303 or 307 or 308 && reply.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    if (hop >= MaxRedirects) { Finish(WebResult.ConnectionError, 0, "", $"more than {MaxRedirects} redirects"); return; }
+                    var refusal = Refusal(next.OriginalString, out next);
+                    if (refusal != null) { Finish(WebResult.ConnectionError, 0, "", "redirect " + refusal); return; }
+                    // 301, 302 and 303 turn a POST into a GET without a body, as browsers do; 307 and 308 repeat it.
+                    if (code is 301 or 302 or 303) method = HttpMethod.Get;
+                    uri = next;
+                    FinalUrl = uri.OriginalString;
+                    continue;
+                }
+                var text = await reply.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
                 if (reply.IsSuccessStatusCode) Finish(WebResult.Success, code, text, null);
                 else Finish(WebResult.ProtocolError, code, text, $"HTTP/1.1 {code} {reply.ReasonPhrase}");
+                return;
             }
         }
         catch (OperationCanceledException) when (timer.IsCancellationRequested && !_cts.IsCancellationRequested)

@@ -6,6 +6,7 @@ using Engine;
 using Tolva.Character;
 using Tolva.Event;
 using Tolva.SDK.TrackEvent;
+using Tolva.UI;
 
 namespace Tolva;
 
@@ -25,6 +26,8 @@ public partial class LevelManager
 
     /// <summary>True while this manager holds a screen block of its own (from a load until the passengers have walked in).</summary>
     bool holdsScreenBlock;
+    /// <summary>True while a load holds one opening of the loading overlay; a load that replaces it keeps that opening.</summary>
+    bool holdsLoadingOverlay;
 
     /// <summary>Clears the current level and loads level number <paramref name="level"/>; a load under way is replaced.</summary>
     public void LoadLevel(int level, bool isRestart, Action loadedCB)
@@ -53,7 +56,7 @@ public partial class LevelManager
 
     public IEnumerator LoadLevelIEn(int level, Action loadedCB, bool isRestart)
     {
-        if (loadedCB == null) UIHelper.OpenLoadingScene();
+        if (loadedCB == null) OpenLoadingOverlay();
         double startTime = Time.RealtimeAsDouble;
         loadLevelTime = loadLevelStepTime = (float)startTime;
         ClearAllObj(level);
@@ -161,7 +164,7 @@ public partial class LevelManager
     {
         TolvaLogger.LogError(Tag, $"关卡加载失败：{level} {reason}");
         isLevelLoading = false;
-        UIHelper.CloseLoadingScene();
+        CloseLoadingOverlay();
         UnblockScreen();
         UIHelper.OpenTips(new UITipsPageVo { str = LanguageManager.GetLanguageTxt(3006) });
         // The caller's wait (the start-up screen) ends either way; the board stays empty.
@@ -345,8 +348,8 @@ public partial class LevelManager
 
     void HandOver(int level, bool isRestart, Action loadedCB)
     {
-        if (loadedCB != null) loadedCB();
-        else UIHelper.CloseLoadingScene();
+        loadedCB?.Invoke();
+        CloseLoadingOverlay();
         float now = Time.RealtimeSinceStartup;
         GlobalConfig.LastPassTime = now;
         if (GlobalConfig.LastLoadingTime_ShowLevel > 0)
@@ -420,6 +423,21 @@ public partial class LevelManager
             yield return pools.PreLoadModel(ids);
         }
         TolvaLogger.LogWarning("模型预加载完毕！");
+    }
+
+    void OpenLoadingOverlay()
+    {
+        // The overlay may have closed on its own time-out meanwhile; then it is opened afresh.
+        if (holdsLoadingOverlay && UIManager.Instance && UIManager.Instance.IsShowView(UIConfig.UILoadingScenePage)) return;
+        holdsLoadingOverlay = true;
+        UIHelper.OpenLoadingScene();
+    }
+
+    void CloseLoadingOverlay()
+    {
+        if (!holdsLoadingOverlay) return;
+        holdsLoadingOverlay = false;
+        UIHelper.CloseLoadingScene();
     }
 
     void BlockScreen()

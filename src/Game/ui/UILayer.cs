@@ -35,14 +35,23 @@ public sealed class UILayer
         var layer = ui.UiData.LayerType;
         var root = layerDic[layer];
         if (layer == LayerType.Scene) CloseLayerAll(-1);
-        int n = GetChildActiveCount(root);
+        int sort = GetChildActiveCount(root) * layerChildSort + (int)layer * layerSort;
+        // Above every page already shown in the layer, also when pages below those have closed.
+        var shown = root.Transform;
+        for (int i = 0; i < shown.ChildCount; i++)
+        {
+            var child = shown.GetChild(i).GameObject;
+            if (!child.ActiveSelf || child == ui.GameObject) continue;
+            var page = child.GetComponent<UIBase>();
+            if (page) sort = Math.Max(sort, page.SortingOrder + layerChildSort);
+        }
         var t = ui.Transform;
         t.SetParent(root.Transform, false);
         ac?.Invoke();
         if (!ui.GameObject.ActiveSelf) ui.GameObject.SetActive(true);
         t.LocalPosition = Vector3.Zero;
         t.LocalScale = Vector3.One;
-        ui.SetSort(n * layerChildSort + (int)layer * layerSort);
+        ui.SetSort(sort);
         if (layer is LayerType.Sole or LayerType.Panel) FlushDarkLayer(layer);
     }
 

@@ -5,7 +5,7 @@ using System.Text;
 
 namespace Game.Tests.Platform;
 
-/// <summary>A real HTTP server on 127.0.0.1 that answers every request with the handler's reply and keeps what it received.</summary>
+/// <summary>A real HTTP server on 127.0.0.1 that answers every request with the handler's reply and keeps what it received; a 3xx reply's body is its Location.</summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
     readonly HttpListener _listener = new();
@@ -55,6 +55,8 @@ public sealed class LoopbackHttpServer : IDisposable
             using (var reader = new StreamReader(ctx.Request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync();
             Received.Enqueue((ctx.Request.HttpMethod, ctx.Request.RawUrl, ctx.Request.ContentType, body));
             var (status, reply) = await _handler(ctx.Request);
+            // A redirect's body names where it points.
+            if (status is >= 301 and <= 308) { ctx.Response.RedirectLocation = reply; reply = ""; }
             var bytes = Encoding.UTF8.GetBytes(reply);
             ctx.Response.StatusCode = status;
             ctx.Response.ContentLength64 = bytes.Length;

@@ -44,6 +44,19 @@ public class RemoteConfigTests
         Assert.Contains(p.Log.Lines, l => l.Text.StartsWith("TolvaLogger - BMS - 获取BMS成功：{\"data\""));
     }
 
+    [Fact]
+    public void A_redirect_to_a_plain_http_address_off_this_machine_is_not_followed_and_the_defaults_stay()
+    {
+        using var p = new PlatformHost();
+        PlatformSettings.AllowRemoteGm = true;
+        // Nothing listens there, and nothing may ever be sent there.
+        using var server = new LoopbackHttpServer(302, "http://192.168.77.1:9/config");
+        Request(p, server);
+        AssertDefaults(BMSConfig.data);
+        Assert.True(BMSConfig.isReceiveTimeOut);
+        Assert.Contains(p.Log.Lines, l => l.Text.Contains("redirect refused: only https"));
+    }
+
     [Theory]
     [InlineData(200, "not json", "读取远程BMS失败：")]
     [InlineData(200, "{\"result\": {}}", "读取远程BMS失败：the reply has no \"data\" object")]

@@ -198,4 +198,31 @@ public class PropsInPlayTests
         Assert.False(LevelGlobal.IsPropUsing);
         Assert.Equal(1, ItemController.Instance.GetItemCount((int)ItemId.Prop2));
     }
+
+    /// <summary>Every strand drawn while level 2 is played stays inside the window: none runs off its top.</summary>
+    [Fact]
+    public void Yarn_strands_stay_inside_the_window()
+    {
+        using var g = OnLevel(2);
+        var lm = LevelManager.Instance;
+        var wins = g.Listen(GameGlobalEventConfig.EventId_Level_Win);
+        var bot = new PlayBot(g.Host);
+        float highest = 0;
+        int drawn = 0;
+        for (int f = 0; f < FramesPerLevel && wins.Count == 0; f++)
+        {
+            bot.Step();
+            g.Host.Frames(1);
+            foreach (var line in LineManager.Instance.mBusyLines)
+            {
+                var ribbon = line.mLineRenderer;
+                if (ribbon == null || ribbon.PositionCount < 2) continue;
+                drawn++;
+                for (int i = 0; i < ribbon.PositionCount; i++)
+                    highest = MathF.Max(highest, lm.MainCamera.WorldToScreenPoint(ribbon.GetPosition(i)).Y / Screen.Height);
+            }
+        }
+        Assert.True(drawn > 0, "no strand was drawn");
+        Assert.True(highest < 1f, $"a strand reached {highest:0.00} of the window's height");
+    }
 }

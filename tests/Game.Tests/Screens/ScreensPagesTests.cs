@@ -157,6 +157,14 @@ public class ScreensPagesTests
         Assert.Equal(string.Format(LanguageManager.GetLanguageTxt(31), LevelGlobal.GetLevelProgressPercent()), page.ProgressBar.Text);
         float width = page.ProgressBar.GetRectTransform().Size.X;
         Assert.Equal(width * p, page.ProgressIcon.AnchoredPosition.X, 1);
+        // Every graphic of the handle, its shadow included, moves with it: none is left at the bar's left end.
+        var bar = page.Transform.Find("Panel/Progress");
+        for (int i = 0; i < bar.ChildCount; i++)
+        {
+            var child = bar.GetChild(i);
+            if (child == page.ProgressIcon) continue;
+            Assert.Contains(child.Name, new[] { "Fill", "Text" });
+        }
 
         ScreensGame.Press(page, "Panel/RestartBtn");
         g.Host.Frames(2);

@@ -22,11 +22,29 @@ public class PageManagerTests
         Assert.Equal(600, g.Pages.GetView(UIConfig.UILoadingPage).SortingOrder);
         Assert.Equal(640, g.Pages.GetView(UIConfig.UILoadingScenePage).SortingOrder);
 
-        // Closing the first and opening it again counts the one still shown: equal orders are possible.
+        // Closing the first and opening it again puts it above the one still shown.
         g.Pages.GetView(UIConfig.UILoadingPage).Close();
         g.Pages.PushView(UIConfig.UILoadingPage);
-        Assert.Equal(640, g.Pages.GetView(UIConfig.UILoadingPage).SortingOrder);
-        Assert.Equal(640, g.Pages.GetView(UIConfig.UILoadingPage).PageCanvas.SortingOrder);
+        Assert.Equal(680, g.Pages.GetView(UIConfig.UILoadingPage).SortingOrder);
+        Assert.Equal(680, g.Pages.GetView(UIConfig.UILoadingPage).PageCanvas.SortingOrder);
+    }
+
+    [Fact]
+    public void A_page_opens_above_every_shown_page_of_its_layer_after_lower_ones_closed()
+    {
+        using var g = new UiGame();
+        string[] panel = [UIConfig.UITipsConfirmPage, UIConfig.UISettingPage, UIConfig.UILanguagePage];
+        foreach (var name in panel)
+        {
+            g.Pages.PushView(name);
+            g.Host.Frames(3);
+        }
+        Assert.Equal([400, 440, 480], panel.Select(n => g.Pages.GetView(n).SortingOrder));
+        g.Pages.GetView(panel[0]).Close();
+        g.Pages.GetView(panel[1]).Close();
+        g.Pages.PushView(UIConfig.UIReviewPage);
+        g.Host.Frames(3);
+        Assert.Equal(520, g.Pages.GetView(UIConfig.UIReviewPage).SortingOrder);
     }
 
     [Fact]

@@ -2,7 +2,11 @@ using Engine;
 
 namespace Tolva.Content;
 
-/// <summary>Small sprites made in code: a parking pad, a plank pad and the advertisement sign of a locked place.</summary>
+/// <summary>
+/// Small sprites made in code: a parking pad, a plank pad and the advertisement sign of a locked
+/// place. The pads keep a ring of see-through texels of their edge colour: filtered, it fades their
+/// slanted edges over a pixel or two instead of leaving stairs (edges smoothed at no cost per frame).
+/// </summary>
 public static class LevelSprites
 {
     const int Size = 32;
@@ -11,14 +15,16 @@ public static class LevelSprites
 
     public static Sprite Pad => _pad ??= Make("ParkPad", (x, y) =>
     {
-        bool border = x < 2 || y < 2 || x >= Size - 2 || y >= Size - 2;
+        if (Margin(x, y)) return (255, 255, 255, 0);
+        bool border = x < 3 || y < 3 || x >= Size - 3 || y >= Size - 3;
         bool stripe = y >= Size - 7 && y < Size - 5 && x > 6 && x < Size - 6;
         return border || stripe ? (255, 255, 255, 255) : (120, 126, 138, 255);
     });
 
     public static Sprite Planks => _planks ??= Make("PlankPad", (x, y) =>
     {
-        bool seam = y % 8 == 0 || x < 1 || x >= Size - 1;
+        if (Margin(x, y)) return (110, 72, 40, 0);
+        bool seam = y % 8 == 1 || x < 2 || x >= Size - 2 || y >= Size - 2;
         return seam ? (110, 72, 40, 255) : (196, 146, 92, 255);
     });
 
@@ -29,6 +35,8 @@ public static class LevelSprites
         bool ring = Math.Abs((x - 15.5) * (x - 15.5) + (y - 15.5) * (y - 15.5) - 196) < 30;
         return triangle || ring ? (255, 255, 255, 255) : (0, 0, 0, 0);
     });
+
+    static bool Margin(int x, int y) => x == 0 || y == 0 || x == Size - 1 || y == Size - 1;
 
     static Sprite Make(string name, Func<int, int, (int R, int G, int B, int A)> pixel)
     {

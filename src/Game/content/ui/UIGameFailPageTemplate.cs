@@ -27,12 +27,14 @@ public sealed class UIGameFailPageTemplate : IContentRegistrar
         UiKit.Panel(bar, new Color(0.9f, 0.86f, 0.8f), 24, raycast: false);
         var fill = UiKit.Panel(UiKit.Fill("Fill", bar), UiKit.Sun, 24, raycast: false);
         fill.Type = ImageType.Filled;
+        // The handle moves along the bar: its shadow is its child, so it moves with it.
         var handle = (RectTransform)new GameObject("Bg", bar, new RectTransform()).Transform;
         handle.AnchorMin = handle.AnchorMax = new Vector2(0, 0.5f);
         handle.SizeDelta = new Vector2(76, 76);
-        UiKit.DropShadow(handle, 38, 6);
-        UiKit.Panel(handle, UiKit.Coral, 38, raycast: false);
-        UiKit.Icon(UiKit.Fill("Image", handle, 16), UiIcons.People, Color.White);
+        var face = UiKit.Fill("Face", handle);
+        UiKit.DropShadow(face, 38, 6);
+        UiKit.Panel(face, UiKit.Coral, 38, raycast: false);
+        UiKit.Icon(UiKit.Fill("Image", face, 16), UiIcons.People, Color.White);
         var caption = UiKit.Label(UiKit.Rect("Text", bar, new Vector2(BarWidth, 60), new Vector2(0, -70)), "", 40, UiKit.Ink);
         var progress = bar.GameObject.AddComponent<GProgressBar>();
         progress.m_Text = caption;

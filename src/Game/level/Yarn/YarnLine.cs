@@ -142,10 +142,11 @@ public class YarnLine : Component
 
         if (mBezierPath != null)
         {
-            mBezierPath.BuildParabola(mLastStart, mLastEnd, 15, 4, true);
-            SetWobble(1, false, true, false, 2);
-            SetWobble(2, false, true, true, 3);
-            SetWobble(3, false, true, false, 3);
+            float arc = YarnArc.Scale(mLastStart, mLastEnd);
+            mBezierPath.BuildParabola(mLastStart, mLastEnd, YarnArc.Height * arc, 4, true);
+            SetWobble(1, false, true, false, YarnArc.WobbleMagnitudes[0] * arc);
+            SetWobble(2, false, true, true, YarnArc.WobbleMagnitudes[1] * arc);
+            SetWobble(3, false, true, false, YarnArc.WobbleMagnitudes[2] * arc);
         }
         if (mLineRenderer != null && mLineRenderer.Material != null) mLineRenderer.Material.Color = color;
         if (mBezierPath != null) mBezierPath.UpdateCurveStartEnd(mLastStart, mLastEnd);

@@ -8,11 +8,11 @@ public static class IndexNames
 {
     static string[] _names = new string[64];
 
-    /// <summary>Makes sure the names up to count − 1 exist.</summary>
+    /// <summary>Makes the names up to count − 1 now, so a list scrolling through them makes none.</summary>
     public static void Reserve(int count)
     {
-        if (count <= _names.Length) return;
-        Array.Resize(ref _names, Math.Max(count, _names.Length * 2));
+        if (count > _names.Length) Array.Resize(ref _names, Math.Max(count, _names.Length * 2));
+        for (int i = 0; i < count; i++) _names[i] ??= i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public static string Get(int i)
