@@ -7,8 +7,9 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Image effects in the window: when a window camera carries an enabled effect, the finished
-/// frame (cameras and canvases) is copied into a texture and handed to the effects; their blits
-/// draw between render targets, plainly or through the two-pass blur shader. Render targets are
+/// frame (cameras and canvases) is handed to the effects; their blits draw between render
+/// targets, plainly or through the two-pass blur shader. A plain copy of the frame into a target
+/// scales the window straight into it; the frame is copied whole only when an effect samples it. Render targets are
 /// stored bottom-up, so every copy samples them flipped and keeps them the right way up.
 /// </summary>
 internal sealed class ImageEffectRenderer : IImageBlitter
@@ -20,12 +21,10 @@ internal sealed class ImageEffectRenderer : IImageBlitter
         uniform vec2 stepUv;
         out vec4 finalColor;
         void main() {
-            // Nine taps with binomial weights, spread by the blur size.
-            vec4 c = texture(texture0, fragTexCoord) * 0.2734375;
-            c += (texture(texture0, fragTexCoord + stepUv) + texture(texture0, fragTexCoord - stepUv)) * 0.21875;
-            c += (texture(texture0, fragTexCoord + 2.0 * stepUv) + texture(texture0, fragTexCoord - 2.0 * stepUv)) * 0.109375;
-            c += (texture(texture0, fragTexCoord + 3.0 * stepUv) + texture(texture0, fragTexCoord - 3.0 * stepUv)) * 0.03125;
-            c += (texture(texture0, fragTexCoord + 4.0 * stepUv) + texture(texture0, fragTexCoord - 4.0 * stepUv)) * 0.00390625;
+            // A nine-tap Gaussian read in five fetches: each side pair of taps is one filtered fetch between them.
+            vec4 c = texture(texture0, fragTexCoord) * 0.2270270270;
+            c += (texture(texture0, fragTexCoord + 1.3846153846 * stepUv) + texture(texture0, fragTexCoord - 1.3846153846 * stepUv)) * 0.3162162162;
+            c += (texture(texture0, fragTexCoord + 3.2307692308 * stepUv) + texture(texture0, fragTexCoord - 3.2307692308 * stepUv)) * 0.0702702703;
             finalColor = c * colDiffuse * fragColor;
         }
         """;
@@ -34,7 +33,8 @@ internal sealed class ImageEffectRenderer : IImageBlitter
     RenderTexture _frame;
     Shader _blur;
     int _stepLoc = -1;
-    bool _copyMissing;
+    bool _copyMissing, _gpuMissing, _inTarget, _frameCopied;
+    const int GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlLinear = 0x2601;
 
     /// <summary>Installs the effect pass after the canvases (and before host overlays) and becomes the engine's blitter.</summary>
     public static void Install()
@@ -62,20 +62,35 @@ internal sealed class ImageEffectRenderer : IImageBlitter
             _frame = new RenderTexture(w, h, 0) { Name = "Frame" };
         }
         Rlgl.DrawRenderBatchActive();
-        CopyWindow(Textures.Target(_frame).Texture, w, h);
-        ImageEffects.RunFrame(_frame);
+        // The frame is copied only when an effect samples it; a plain copy to a target reads the window directly.
+        _frameCopied = false;
+        try { ImageEffects.RunFrame(_frame); }
+        finally { LeaveTarget(); }
     }
 
     public void Blit(RenderTexture source, RenderTexture destination, Material material, int pass)
     {
         // The frame back to the window is what the window already shows.
         if (destination == null && ReferenceEquals(source, _frame)) return;
+        if (ReferenceEquals(source, _frame))
+        {
+            if (material == null && !_gpuMissing && BlitWindow(destination)) return;
+            if (!_frameCopied)
+            {
+                LeaveTarget();
+                CopyWindow(Textures.Target(_frame).Texture, _frame.Width, _frame.Height);
+                _frameCopied = true;
+            }
+        }
         var src = Textures.Of(source);
         if (src.Id == 0) return;
         bool blur = material != null && material.Shader == ImageEffects.BlurShader && pass is 0 or 1;
         int dw = destination?.Width ?? Screen.Width, dh = destination?.Height ?? Screen.Height;
         Rlgl.DrawRenderBatchActive();
-        if (destination != null) Raylib.BeginTextureMode(Textures.Target(destination));
+        // Targets follow one another without going back to the window in between: on a software
+        // renderer each return to the window costs as much as a pass.
+        if (destination != null) { Raylib.BeginTextureMode(Textures.Target(destination)); _inTarget = true; }
+        else LeaveTarget();
         if (blur)
         {
             EnsureBlur();
@@ -90,7 +105,34 @@ internal sealed class ImageEffectRenderer : IImageBlitter
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         if (blur) Raylib.EndShaderMode();
-        if (destination != null) Raylib.EndTextureMode();
+    }
+
+    void LeaveTarget()
+    {
+        if (!_inTarget) return;
+        Raylib.EndTextureMode();
+        _inTarget = false;
+    }
+
+    /// <summary>The window scaled straight into a target (filtered), on the GPU; false where that call is missing.</summary>
+    bool BlitWindow(RenderTexture destination)
+    {
+        LeaveTarget();
+        var target = Textures.Target(destination);
+        try
+        {
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, target.Id);
+            GlBlitFramebuffer(0, 0, _frame.Width, _frame.Height, 0, 0, destination.Width, destination.Height, GlColorBufferBit, GlLinear);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _gpuMissing = true;
+            Log.Warning($"Scaled window copies on the GPU are unavailable ({e.Message}); copying the window first");
+            return false;
+        }
+        finally { Rlgl.BindFramebuffer(GlFramebuffer, 0); }
     }
 
     void EnsureBlur()
@@ -127,6 +169,9 @@ internal sealed class ImageEffectRenderer : IImageBlitter
         }
         finally { Raylib.UnloadImage(img); }
     }
+
+    [DllImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
+    static extern void GlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 
     [DllImport("libGL.so.1", EntryPoint = "glCopyTexSubImage2D")]
     static extern void GlCopyTexSubImage2D(int target, int level, int xoffset, int yoffset, int x, int y, int width, int height);
