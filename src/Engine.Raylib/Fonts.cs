@@ -249,35 +249,10 @@ public static class Fonts
         _latin.Advance();
     }
 
-    /// <summary>
-    /// Fonts with Japanese and Chinese glyphs, best first: one fontconfig query, then fonts that
-    /// cover only one of the two, then the known path of Droid Sans Fallback. Sans before serif,
-    /// proportional before monospaced, regular weight first, and in a collection of regional
-    /// variants the simplified-Chinese one (it holds the kana and the traditional forms too).
-    /// </summary>
+    /// <summary>Fonts with Japanese and Chinese glyphs, best first (one fontconfig query), then Droid Sans Fallback's known path.</summary>
     static List<(string, int)> SearchCjk()
     {
-        var both = new List<(int Rank, string Path, int Index)>();
-        var some = new List<(int Rank, string Path, int Index)>();
-        foreach (var line in Run("fc-list", "-f \"%{file}\\t%{index}\\t%{style[0]}\\t%{family[0]}\\t%{lang}\\n\" :lang=zh").Split('\n'))
-        {
-            var f = line.Split('\t');
-            if (f.Length < 5 || !Readable(f[0]) || !int.TryParse(f[1], out int index)) continue;
-            string style = f[2], family = f[3];
-            var langs = f[4].Split('|');
-            int rank = (family.Contains("Mono", StringComparison.OrdinalIgnoreCase) ? 8 : 0)
-                + (family.Contains("Serif", StringComparison.OrdinalIgnoreCase) ? 4 : 0)
-                + (style is "Regular" or "Book" or "Normal" ? 0 : 2)
-                + (family.EndsWith(" SC", StringComparison.Ordinal) || !FontFile.IsCollectionPath(f[0]) ? 0 : 1);
-            (Array.IndexOf(langs, "ja") >= 0 ? both : some).Add((rank, f[0], index));
-        }
-        var result = new List<(string, int)>();
-        foreach (var list in new[] { both, some })
-        {
-            list.Sort((a, b) => a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank)
-                : string.CompareOrdinal(a.Path, b.Path) != 0 ? string.CompareOrdinal(a.Path, b.Path) : a.Index.CompareTo(b.Index));
-            foreach (var c in list) result.Add((c.Path, c.Index));
-        }
+        var result = FontCandidates.RankCjk(Run("fc-list", FontCandidates.CjkQueryArguments));
         const string droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
         if (File.Exists(droid) && !result.Contains((droid, 0))) result.Add((droid, 0));
         return result;
@@ -299,9 +274,7 @@ public static class Fonts
         return result;
     }
 
-    static bool Readable(string file) =>
-        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)
-        || FontFile.IsCollectionPath(file);
+    static bool Readable(string file) => FontCandidates.Readable(file);
 
     static string Run(string exe, string args)
     {

@@ -113,8 +113,11 @@ static class SettingsFileReader
             int end = text.IndexOf((byte)'\n');
             var line = (end < 0 ? text : text[..end]).Trim(" \t\r"u8);
             text = end < 0 ? default : text[(end + 1)..];
+            // Damage before the entry on its line (a flipped space) does not hide it.
+            int quote = line.IndexOf((byte)'"');
+            if (quote < 0) continue;
+            line = line[quote..];
             if (line.EndsWith(","u8)) line = line[..^1];
-            if (line.IsEmpty || line[0] != (byte)'"') continue;
             buffer.Clear();
             buffer.Add((byte)'{');
             foreach (var b in line) buffer.Add(b);

@@ -23,6 +23,7 @@ public sealed class GameProcess : IDisposable
     }
 
     public int Id => _p.Id;
+    public bool HasExited => _p.HasExited;
     public string StdErr { get { lock (_err) return _err.ToString(); } }
     public string StdOut { get { lock (_out) return _out.ToString(); } }
 
