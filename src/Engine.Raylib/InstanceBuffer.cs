@@ -52,11 +52,15 @@ internal sealed unsafe class InstanceBuffer
         return first;
     }
 
-    /// <summary>Points the bound vertex array's instance attributes at the instances from <paramref name="first"/>.</summary>
-    public void Bind(int first)
+    /// <summary>
+    /// Points the bound vertex array's first <paramref name="used"/> instance attributes at the
+    /// instances from <paramref name="first"/>; the rest stay off, which spares the vertex stage
+    /// fetching what the shader never reads.
+    /// </summary>
+    public void Bind(int first, int used = Attributes)
     {
         Rlgl.EnableVertexBuffer(_ids[_slot]);
-        for (int i = 0; i < Attributes; i++)
+        for (int i = 0; i < used; i++)
         {
             uint loc = (uint)(ModelLocation + i);
             Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, Stride, first * Stride + i * 16);

@@ -288,7 +288,7 @@ internal sealed class SceneRenderer
         if (item.Transparent) Rlgl.DisableDepthMask();
         if (Rlgl.EnableVertexArray(mesh.VaoId))
         {
-            _instanceBuffer.Bind(firstInstance + start);
+            _instanceBuffer.Bind(firstInstance + start, program.InstanceAttributes);
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, end - start);
             InstanceBuffer.Unbind();
         }

@@ -19,6 +19,8 @@ internal sealed class ShaderProgram
     public enum Kind { Lit, Unlit, FigureFill, Car }
 
     public readonly Kind Type;
+    /// <summary>How many of the instance attributes (matrix columns, colour, second colour, empty colour, direction, values) the shader reads.</summary>
+    public int InstanceAttributes => Type switch { Kind.FigureFill => 9, Kind.Car => 9, _ => 5 };
     public readonly bool Textured;
     public Shader Shader;
     readonly bool _lit;

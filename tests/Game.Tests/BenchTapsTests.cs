@@ -56,7 +56,6 @@ public class BenchTapsTests
                     else settings.SetString(p.Name, p.Value.GetString());
             Host = new GameHost(3, settings);
             HostBridge.Current = _bridge;
-            Log.Forced = true;
             Host.Boot().Frames(2);
             var bus = PubSubManager.Instance;
             int key = OwnerId.Next();
