@@ -41,6 +41,19 @@ public sealed class FileSettingsStore : SettingsEntries
         Load();
     }
 
+    /// <summary>
+    /// False with a one-line reason when the store could never write at that path: the file or the
+    /// temporary file beside it is a folder, so every save would fail and none be kept.
+    /// </summary>
+    public static bool CanWriteAt(string filePath, out string error)
+    {
+        var full = Path.GetFullPath(filePath);
+        foreach (var p in new[] { full, full + ".tmp" })
+            if (Directory.Exists(p)) { error = $"{p} is a folder, not a settings file"; return false; }
+        error = null;
+        return true;
+    }
+
     void Load()
     {
         // A temporary file is a write that never finished its rename; the main file is the last good one.
