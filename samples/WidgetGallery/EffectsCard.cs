@@ -16,6 +16,11 @@ public static partial class Gallery
         outline.outlineColorHex = "#3a2f4a";
         outline.outlineThickness = 0.4f;
         outline.outlineSoftness = 0.3f;
+        var textWave = title.GameObject.AddComponent<UIWaveAnimation>();
+        textWave._waveAmplitude = 7;
+        textWave._waveFrequency = 0.025f;
+        textWave._waveSpeed = 4;
+        title.GameObject.AddComponent<Rebuild>();
 
         var roll = UiKit.Rect("Roll", content, new Vector2(470, 44), new Vector2(0, 15));
         var img = roll.GameObject.AddComponent<Image>();

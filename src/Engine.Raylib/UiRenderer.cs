@@ -179,6 +179,8 @@ public static class UiRenderer
         float size = text.FontSize * Scale(it.LocalToScreen);
         if (size < 1f) return;
         var mat = text.Material;
+        // A mesh modifier (a wave) moves glyphs: their quads carry the new places.
+        var bent = text.HasMeshModifier ? text.GetMesh() : null;
         float width = mat != null ? mat.GetFloat(Shaders.OutlineWidth) : 0f;
         if (width > 0f)
         {
@@ -196,7 +198,7 @@ public static class UiRenderer
                 for (int k = 0; k < steps; k++)
                 {
                     float a = k * MathF.Tau / steps;
-                    DrawGlyphs(text, it, size, Fonts.ToRl(ringColor), new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+                    DrawGlyphs(text, it, size, Fonts.ToRl(ringColor), new Vector2(MathF.Cos(a), MathF.Sin(a)) * r, bent);
                 }
             }
         }
@@ -209,15 +211,16 @@ public static class UiRenderer
             for (int k = 0; k < 4; k++)
             {
                 float a = k * MathF.Tau / 4 + MathF.PI / 4;
-                DrawGlyphs(text, it, size, rl, new Vector2(MathF.Cos(a), MathF.Sin(a)) * d);
+                DrawGlyphs(text, it, size, rl, new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, bent);
             }
         }
-        DrawGlyphs(text, it, size, rl, Vector2.Zero);
+        DrawGlyphs(text, it, size, rl, Vector2.Zero, bent);
     }
 
     /// <summary>Every glyph of a label once, shifted by an offset in screen pixels (y down).</summary>
-    static void DrawGlyphs(Text text, in UIDrawItem it, float size, RlColor rl, Vector2 offset)
+    static void DrawGlyphs(Text text, in UIDrawItem it, float size, RlColor rl, Vector2 offset, UIMesh bent)
     {
+        int glyph = 0;
         var s = text.text;
         var m = it.LocalToScreen;
         float scale = Scale(m);
@@ -229,7 +232,9 @@ public static class UiRenderer
         for (int li = 0; li < layout.Lines.Count; li++)
         {
             var line = layout.Lines[li];
-            var origin = Vector2.Transform(text.LineOrigin(li), m);
+            var local = text.LineOrigin(li);
+            float localX = local.X;
+            var origin = Vector2.Transform(local, m);
             float x = origin.X + offset.X;
             float y = Screen.Height - origin.Y + glyphTop + offset.Y;
             int i = line.Start, end = line.Start + line.Length;
@@ -238,16 +243,24 @@ public static class UiRenderer
                 Rune.DecodeFromUtf16(s.AsSpan(i, end - i), out var rune, out int used);
                 i += Math.Max(1, used);
                 int cp = rune.Value;
-                float cell = TextMetrics.Advance(cp, text.FontSize) * scale;
+                float localCell = TextMetrics.Advance(cp, text.FontSize);
+                float cell = localCell * scale;
                 if (cp > ' ')
                 {
                     // Centre the real glyph in the model's cell so small metric differences spread evenly.
                     float real = Fonts.Advance(cp, size);
                     var pos = new Vector2(x + (cell - real) * 0.5f, y);
+                    int v = glyph++ * 4 + 1;
+                    if (bent != null && v < bent.Vertices.Count)
+                    {
+                        var moved = bent.Vertices[v].Position;
+                        pos += new Vector2((moved.X - localX) * scale, -(moved.Y - local.Y) * scale);
+                    }
                     Raylib.DrawTextCodepoint(font, cp, pos, size, rl);
                     if (bold) Raylib.DrawTextCodepoint(font, cp, pos + new Vector2(boldShift, 0), size, rl);
                 }
                 x += cell;
+                localX += localCell;
             }
         }
     }

@@ -34,10 +34,11 @@ public class Text : Graphic, ILayoutElement
         value ??= "";
         if (_text == value) return;
         _text = value;
+        SetVerticesDirty();
         UILayout.MarkChanged();
     }
 
-    public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; UILayout.MarkChanged(); } }
+    public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; SetVerticesDirty(); UILayout.MarkChanged(); } }
 
     /// <summary>Wrap at the rectangle's width; off: each line as wide as it is.</summary>
     public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; UILayout.MarkChanged(); } }
@@ -88,6 +89,32 @@ public class Text : Graphic, ILayoutElement
 
     /// <summary>Height of all lines at the current width.</summary>
     public float PreferredHeight => Layout.Lines.Count * LineHeight;
+
+    /// <summary>
+    /// One quad per visible glyph, over its cell (in reading order, first vertex bottom-left, second
+    /// top-left), so mesh modifiers can move glyphs; the text pass draws each glyph where its quad's
+    /// top-left corner went.
+    /// </summary>
+    protected override void OnPopulateMesh(UIMesh mesh)
+    {
+        var layout = Layout;
+        var s = _text;
+        for (int li = 0; li < layout.Lines.Count; li++)
+        {
+            var line = layout.Lines[li];
+            var o = LineOrigin(li);
+            float x = o.X;
+            int i = line.Start, end = line.Start + line.Length;
+            while (i < end)
+            {
+                System.Text.Rune.DecodeFromUtf16(s.AsSpan(i, end - i), out var rune, out int used);
+                i += Math.Max(1, used);
+                float cell = TextMetrics.Advance(rune.Value, _fontSize);
+                if (rune.Value > ' ') mesh.AddQuad(new Rect(x, o.Y - LineHeight, cell, LineHeight), Color.White);
+                x += cell;
+            }
+        }
+    }
 
     /// <summary>Top-left corner, in local space, of the first line's box, and each line's left edge by alignment.</summary>
     public Vector2 LineOrigin(int line)

@@ -130,6 +130,23 @@ public class WindowSizeTests
         }
     }
 
+    [Theory]
+    [InlineData(new string[0], 540, 960, null)]
+    [InlineData(new[] { "--window", "1200x700" }, 1200, 700, null)]
+    [InlineData(new[] { "--window", "400X1000" }, 400, 1000, null)]
+    [InlineData(new[] { "--window", "1200" }, 0, 0, "1200")]
+    [InlineData(new[] { "--window", "-5x700" }, 0, 0, "-5x700")]
+    [InlineData(new[] { "--window", "100x700" }, 0, 0, "100x700")]
+    [InlineData(new[] { "--window", "1200x700x3" }, 0, 0, "1200x700x3")]
+    [InlineData(new[] { "--window" }, 0, 0, "")]
+    public void The_window_option_takes_a_width_and_a_height(string[] args, int width, int height, string refused)
+    {
+        bool ok = CommandLine.TryParse(args, out var o, out var message);
+        Assert.Equal(refused == null, ok);
+        if (ok) Assert.Equal((width, height), (o.WindowWidth, o.WindowHeight));
+        else Assert.Equal($"--window needs WIDTHxHEIGHT in pixels, each 200 to 8192, got \"{refused}\"", message);
+    }
+
     static void AssertBoardVisibleAndTappable(int width, int height)
     {
         var lm = LevelManager.Instance;

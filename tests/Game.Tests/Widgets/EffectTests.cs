@@ -110,6 +110,26 @@ public class EffectTests : WidgetTest
     }
 
     [Fact]
+    public void Wave_moves_the_glyph_quads_of_a_label()
+    {
+        var label = UiKit.Label(UiKit.Rect("Title", Canvas, new Vector2(400, 80)), "a b", 40, Color.White);
+        // One quad per visible glyph: the blank has none.
+        Assert.Equal(8, label.GetMesh().VertexCount);
+        float flat = label.GetMesh().Vertices[5].Position.Y;
+        var wave = label.GameObject.AddComponent<UIWaveAnimation>();
+        wave._waveFrequency = 0;
+        wave._waveSpeed = 0;
+        wave._waveAmplitude = 0;
+        label.text = "a bc";
+        Assert.Equal(12, label.GetMesh().VertexCount);
+        wave._waveFrequency = 1;
+        wave._waveAmplitude = 5;
+        label.SetVerticesDirty();
+        var moved = label.GetMesh().Vertices[5];
+        Assert.Equal(flat + 5 * MathF.Sin(moved.Position.X), moved.Position.Y, 3);
+    }
+
+    [Fact]
     public void FullScreenClickFx_moves_and_restarts_its_effect_where_the_pointer_goes_down()
     {
         var camGo = new GameObject("UICamera");
