@@ -50,6 +50,8 @@ public partial class LevelManager
         bus.Register(GameGlobalEventConfig.EventId_Game_PropUse, key, OnPropUse);
         bus.Register(GameGlobalEventConfig.EventId_Game_PropClick, key, OnPropClick);
         bus.Register(GameGlobalEventConfig.EventId_Level_ShowLastPlaceStationTips, key, OnShowLastPlaceStationTips);
+        // The queue's caption on the board follows a change of language at once.
+        bus.Register(GameGlobalEventConfig.EventId_Language_Update, key, RefreshCharacterNum);
     }
 
     public override void OnDisable()

@@ -167,5 +167,7 @@ public class SettingsPagesTests
         foreach (var prop in hud.ItemGameProps) Assert.Equal(LanguageManager.GetLanguageTxt(ItemGameProp.NameTextId(prop.PropType)), prop.nameText.text);
         Assert.Equal(LanguageManager.GetLanguageTxt(14) + "0", Label("TopLeft/Nail/Num").text);
         Assert.NotEqual(counter, Label("TopLeft/Nail/Num").text);
+        // The queue's caption on the board too.
+        Assert.Equal(LanguageManager.GetLanguageTxt(813), LevelManager.Instance.levelText.Text);
     }
 }

@@ -45,8 +45,10 @@ public sealed class UIGameFailPageTemplate : IContentRegistrar
 
         var top = UiKit.Rect("Top", page, new Vector2(860, 200), new Vector2(0, 560));
         var banner = UiKit.Rect("anim_fail", top, new Vector2(760, 170));
-        UiKit.DropShadow(banner, 85, 10);
-        UiKit.Panel(banner, new Color(0.5f, 0.52f, 0.66f), 85, raycast: false);
+        // The banner drops in and wobbles: its face and shadow are children, so they follow.
+        var bannerFace = UiKit.Fill("Face", banner);
+        UiKit.DropShadow(bannerFace, 85, 10);
+        UiKit.Panel(bannerFace, new Color(0.5f, 0.52f, 0.66f), 85, raycast: false);
         var title = UiKit.Label(UiKit.Fill("Text", banner, 10), "", 70, Color.White);
         title.FontStyle = FontStyle.Bold;
         UiKit.Localise(title, BannerTextId);

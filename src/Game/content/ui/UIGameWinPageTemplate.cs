@@ -61,8 +61,10 @@ public sealed class UIGameWinPageTemplate : IContentRegistrar
 
         var top = UiKit.Rect("Top", page, new Vector2(860, 200), new Vector2(0, 560));
         var banner = UiKit.Rect("welldone", top, new Vector2(720, 180));
-        UiKit.DropShadow(banner, 90, 12);
-        UiKit.Panel(banner, UiKit.Coral, 90, raycast: false);
+        // The banner scales as it shows and breathes: its face and shadow are children, so they follow.
+        var face = UiKit.Fill("Face", banner);
+        UiKit.DropShadow(face, 90, 12);
+        UiKit.Panel(face, UiKit.Coral, 90, raycast: false);
         var title = UiKit.Label(UiKit.Fill("Text", banner, 10), "", 80, Color.White);
         title.FontStyle = FontStyle.Bold;
         UiKit.Localise(title, BannerTextId);
