@@ -7,7 +7,7 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// World text labels through the CJK font: billboards are projected to the camera's pixels and
 /// drawn after its 3D pass; flat labels are glyph quads in the object's XY plane inside it. Both
-/// lay out centred lines glyph by glyph, honouring colour tags, without allocating.
+/// lay out their lines glyph by glyph, honouring colour tags, without allocating.
 /// </summary>
 internal static class LabelRenderer
 {
@@ -45,10 +45,7 @@ internal static class LabelRenderer
             var pos = l.Transform.Position;
             var sp = cam.WorldToScreenPoint(pos);
             if (sp.Z < cam.NearClip || sp.Z > cam.FarClip) continue;
-            float perUnit = cam.Orthographic
-                ? cam.PixelHeight / (2f * cam.OrthographicSize)
-                : cam.PixelHeight / (2f * sp.Z * MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad));
-            float size = l.FontSize * MathF.Abs(l.Transform.LossyScale.Y) * perUnit;
+            float size = l.BillboardPixelSize(cam, sp.Z);
             if (size < 2f || size > 2000f) continue;
             size = MathF.Max(size, l.MinPixelSize);
             // Whole pixels, so the glyphs' edges fall on the pixel grid.
@@ -67,7 +64,7 @@ internal static class LabelRenderer
         return true;
     }
 
-    /// <summary>Lays out every line centred on the origin; flat labels emit quads through <paramref name="m"/>, billboards draw glyphs at <paramref name="centre"/>.</summary>
+    /// <summary>Lays out every line against the origin by the label's alignment; flat labels emit quads through <paramref name="m"/>, billboards draw glyphs at <paramref name="centre"/>.</summary>
     static void Layout(TextLabel l, float size, Vector2 centre, in Matrix4x4 m, bool flat)
     {
         string text = l.Text;
@@ -82,7 +79,7 @@ internal static class LabelRenderer
         {
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            float x = -Width(l, size, text, start, end) * 0.5f;
+            float x = l.LineStart(Width(l, size, text, start, end), size);
             int i = start;
             while (i < end)
             {

@@ -30,7 +30,12 @@ internal sealed class ShaderProgram
     {
         Type = type;
         Textured = textured;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(type switch
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex(type switch
+        {
+            Kind.FigureFill => ShaderSources.FillKind,
+            Kind.Car => ShaderSources.CarKind,
+            _ => ShaderSources.LitKind,
+        }), ShaderSources.Fragment(type switch
         {
             Kind.Unlit => ShaderSources.Unlit,
             Kind.FigureFill => ShaderSources.FigureFill,

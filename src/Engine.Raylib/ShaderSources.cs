@@ -14,11 +14,16 @@ internal static class ShaderSources
     /// <summary>The fragment source of a shader, with or without its texture.</summary>
     public static string Fragment(string body, bool textured) => (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + body;
 
+    /// <summary>The vertex source for a kind of shader: it passes on only the instance values that kind reads.</summary>
+    public static string Vertex(string kindDefine) => "#version 330\n#define " + kindDefine + "\n" + VertexBody;
+
+    public const string LitKind = "KIND_PLAIN", CarKind = "KIND_CAR", FillKind = "KIND_FILL";
+
     // Soft, friendly light: wrapped diffuse, a sky-to-ground ambient, a faint highlight and rim.
     // Normals turn with the cofactor of the model matrix (the inverse transpose up to scale, so
-    // stretched boxes light right); its sign undoes the mirror.
-    public const string Vertex = """
-        #version 330
+    // stretched boxes light right); its sign undoes the mirror. On a software renderer every
+    // value handed to the fragments costs set-up work per triangle, so each kind passes only its own.
+    const string VertexBody = """
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         layout(location = 6) in mat4 instanceModel;
         layout(location = 10) in vec4 instanceColor;
@@ -31,8 +36,14 @@ internal static class ShaderSources
         uniform vec3 viewPos; uniform vec3 viewDir; uniform float orthoView;
         out vec2 fragTexCoord; out vec4 fragColor; out vec3 objPos;
         out vec3 lightMul; out vec3 lightAdd; out float rim;
-        flat out vec4 _Color; flat out vec4 _Color2; flat out vec4 _EmptyColor; flat out vec4 _Direction;
-        flat out float _FillAmount; flat out float _ShowTwo; flat out float _SplitHeight;
+        #ifdef KIND_FILL
+        flat out vec4 _Color2; flat out vec4 _EmptyColor; flat out vec4 _Direction; flat out float _FillAmount;
+        #else
+        flat out vec4 _Color;
+        #endif
+        #ifdef KIND_CAR
+        flat out vec4 _Color2; flat out float _ShowTwo; flat out float _SplitHeight;
+        #endif
         void main() {
             objPos = vertexPosition;
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -51,8 +62,14 @@ internal static class ShaderSources
             rim = edge * edge * edge * 0.12;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            _Color = instanceColor; _Color2 = instanceColor2; _EmptyColor = instanceEmpty; _Direction = instanceDirection;
-            _FillAmount = instanceParams.x; _ShowTwo = instanceParams.y; _SplitHeight = instanceParams.z;
+        #ifdef KIND_FILL
+            _Color2 = instanceColor2; _EmptyColor = instanceEmpty; _Direction = instanceDirection; _FillAmount = instanceParams.x;
+        #else
+            _Color = instanceColor;
+        #endif
+        #ifdef KIND_CAR
+            _Color2 = instanceColor2; _ShowTwo = instanceParams.y; _SplitHeight = instanceParams.z;
+        #endif
             gl_Position = viewProjection * world;
         }
         """;

@@ -57,6 +57,12 @@ public static class Program
         }
         using var heldFolder = folderLock;
         dataDir = Path.GetFullPath(dataDir);
+        var settingsPath = Path.Combine(dataDir, SettingsFileName);
+        if (!FileSettingsStore.CanWriteAt(settingsPath, out var storeError))
+        {
+            Console.Error.WriteLine($"Data folder refused: {storeError}");
+            return 2;
+        }
         AppPaths.DataDir = dataDir;
         FileLogSink fileLog = null;
         try { fileLog = new FileLogSink(Path.Combine(dataDir, "game.log")); }
@@ -65,7 +71,7 @@ public static class Program
         Log.Forced = o.ForceLog;
         PlatformSettings.LocalGm = o.Gm;
         Rng.Seed(o.Seed ?? Environment.TickCount);
-        var store = new FileSettingsStore(Path.Combine(dataDir, SettingsFileName)) { WriteBehind = true };
+        var store = new FileSettingsStore(settingsPath) { WriteBehind = true };
         Settings.Use(store);
         AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
 

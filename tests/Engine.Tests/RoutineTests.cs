@@ -75,6 +75,19 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void Routines_nested_two_deep_return_to_their_callers_in_order()
+    {
+        var journal = new List<string>();
+        IEnumerator Inner() { journal.Add("inner 1"); yield return null; journal.Add("inner 2"); }
+        IEnumerator Middle() { journal.Add("middle 1"); yield return Inner(); journal.Add("middle 2"); yield return null; journal.Add("middle 3"); }
+        IEnumerator Outer() { journal.Add("outer 1"); yield return Middle(); journal.Add("outer 2"); }
+        var r = NewHost().StartCoroutine(Outer());
+        Frames(3);
+        Assert.Equal(["outer 1", "middle 1", "inner 1", "inner 2", "middle 2", "middle 3", "outer 2"], journal);
+        Assert.True(r.IsDone);
+    }
+
+    [Fact]
     public void Routines_stop_by_handle_by_stop_all_and_when_the_host_goes_inactive()
     {
         var host = NewHost();

@@ -75,6 +75,23 @@ public class ConfigTableTests
         Assert.True(again);
     }
 
+    [Theory]
+    [InlineData(2, "The game's data could not be loaded")]
+    [InlineData(3, "ゲームデータを読み込めませんでした")]
+    [InlineData(0, "游戏数据无法加载")]
+    public void The_fault_card_speaks_the_players_language_and_names_the_file(int languageId, string headline)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt("language_id", languageId);
+        using var host = new GameHost(settings: settings);
+        AssetCatalogue.AddText(Game_LevelCfgReader.Address, "null");
+        host.BootToGame();
+        host.Frames(2);
+        var card = LoadingManager.Instance.appEnterPage.errorText.text;
+        Assert.StartsWith(headline, card);
+        Assert.Contains("Game_LevelCfg.json", card);
+    }
+
     [Fact]
     public void The_authored_tables_hold_what_the_game_relies_on()
     {

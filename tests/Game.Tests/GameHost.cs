@@ -53,11 +53,12 @@ public sealed class GameHost : IDisposable
     public void Seconds(float s) => Runtime.RunSeconds(s);
     public bool RunUntil(Func<bool> condition, int maxFrames = 6000) => Runtime.RunUntil(condition, maxFrames);
 
-    /// <summary>Boots and runs until the start-up routine has finished (or stopped on a fault).</summary>
+    /// <summary>Boots and runs until start-up has finished with the first level loaded (or stopped on a fault).</summary>
     public GameHost BootToGame(int maxFrames = 600)
     {
         Boot();
-        RunUntil(() => Log.Contains("游戏初始化完毕") || (GameManager.Instance && GameManager.Instance.StartupError != null), maxFrames);
+        // The log is off once the remote configuration is applied, so the state is watched, not the log.
+        RunUntil(() => GameManager.Instance && (GameManager.Instance.StartupProgress >= 1f || GameManager.Instance.StartupError != null), maxFrames);
         return this;
     }
 

@@ -94,6 +94,8 @@ public class SaveDataTests
     [InlineData("{\"level\": \"seven\"}")]
     [InlineData("{\"level\": 7")]
     [InlineData("")]
+    [InlineData("{\"level\": 0}")]
+    [InlineData("{\"level\": -5}")]
     public void A_damaged_record_falls_back_to_defaults_and_keeps_its_text_aside(string stored)
     {
         using var host = new GameHost();

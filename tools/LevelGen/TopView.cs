@@ -47,7 +47,7 @@ public sealed class TopView
         for (int i = 0; i < LevelLayout.PlaceCount; i++)
         {
             var c = i == 0 ? new Color(0.95f, 0.8f, 0.3f) : i < lm.defaultPlaceStationNum ? new Color(0.47f, 0.5f, 0.56f) : new Color(0.3f, 0.32f, 0.36f);
-            RectWorld(new Box2(new Vector2(LevelLayout.PlaceX(i), LevelLayout.PlaceZ), 0.55f, 1.05f, -30), c);
+            RectWorld(new Box2(new Vector2(LevelLayout.PlaceX(i), LevelLayout.PlaceZ), LevelLayout.PadWidth * 0.5f, LevelLayout.PadLength * 0.5f, LevelLayout.PlaceTilt), c);
             Digit(new Vector2(LevelLayout.PlaceX(i), LevelLayout.PlaceZ), i, Color.White);
         }
 

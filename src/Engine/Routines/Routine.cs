@@ -10,7 +10,9 @@ namespace Engine;
 /// </summary>
 public sealed class Routine : IYieldInstruction
 {
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    // The running iterator, and those it nested into (made on the first nesting): most routines never nest.
+    IEnumerator _top;
+    Stack<IEnumerator> _outer;
     internal WaitKind Kind;
     internal double WakeTime;
     internal IYieldInstruction Instruction;
@@ -29,11 +31,26 @@ public sealed class Routine : IYieldInstruction
     {
         if (IsDone) return;
         IsDone = true;
-        Stack.Clear();
+        ClearSteps();
         Instruction = null;
         Awaited = null;
         Host?.Routines?.Remove(this);
     }
+
+    /// <summary>The iterator that runs now, or null when none is left.</summary>
+    internal IEnumerator Current => _top;
+
+    /// <summary>Runs <paramref name="nested"/> until it ends, then goes back to the one that yielded it.</summary>
+    internal void Push(IEnumerator nested)
+    {
+        if (_top != null) (_outer ??= new Stack<IEnumerator>(2)).Push(_top);
+        _top = nested;
+    }
+
+    /// <summary>The running iterator has ended: back to the one that nested it.</summary>
+    internal void Pop() => _top = _outer != null && _outer.Count > 0 ? _outer.Pop() : null;
+
+    void ClearSteps() { _top = null; _outer?.Clear(); }
 
     internal enum WaitKind { NextFrame, ScaledTime, RealTime, EndOfFrame, FixedStep, Instruction, Routine }
 }

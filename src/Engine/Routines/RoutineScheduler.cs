@@ -25,7 +25,7 @@ public static class RoutineScheduler
             r.IsDone = true;
             return r;
         }
-        r.Stack.Push(body);
+        r.Push(body);
         (host.Routines ??= new List<Routine>(2)).Add(r);
         _running.Add(r);
         Advance(r);
@@ -43,9 +43,9 @@ public static class RoutineScheduler
     /// <summary>Runs the routine until its next wait.</summary>
     static void Advance(Routine r)
     {
-        while (!r.IsDone && r.Stack.Count > 0)
+        while (!r.IsDone && r.Current != null)
         {
-            var top = r.Stack.Peek();
+            var top = r.Current;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -55,7 +55,7 @@ public static class RoutineScheduler
                 break;
             }
             if (r.IsDone) break;
-            if (!moved) { r.Stack.Pop(); continue; }
+            if (!moved) { r.Pop(); continue; }
             if (SetWait(r, top.Current)) return;
         }
         Finish(r);
@@ -83,7 +83,7 @@ public static class RoutineScheduler
                 r.Kind = Routine.WaitKind.Routine; r.Awaited = other; return true;
             case IYieldInstruction ins:
                 r.Kind = Routine.WaitKind.Instruction; r.Instruction = ins; return true;
-            case IEnumerator nested: r.Stack.Push(nested); return false;
+            case IEnumerator nested: r.Push(nested); return false;
             default: r.Kind = Routine.WaitKind.NextFrame; return true;
         }
     }

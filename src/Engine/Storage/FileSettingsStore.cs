@@ -16,13 +16,42 @@ public sealed class FileSettingsStore : SettingsEntries
     public string FilePath { get; }
     string TempPath => FilePath + ".tmp";
 
-    /// <summary>Where a damaged file was moved at load, or null.</summary>
+    /// <summary>Where a damaged file was copied or moved at load, or null.</summary>
     public string DamagedCopy { get; private set; }
+
+    /// <summary>
+    /// The longest text, in characters, an entry or its name may hold; longer ones are damage when
+    /// read and are not written. The game's records are a few kilobytes; the JSON writer refuses
+    /// values of a few hundred megabytes.
+    /// </summary>
+    public const int MaxEntryLength = 16 * 1024 * 1024;
+
+    /// <summary>A settings file larger than this is not read at all but set aside as damage.</summary>
+    public const long MaxFileLength = 256L * 1024 * 1024;
+
+    /// <summary>
+    /// True when a damaged or unreadable file could not be kept aside: nothing is written over it
+    /// this run, so the player's data stays where it is.
+    /// </summary>
+    public bool WritesRefused { get; private set; }
 
     public FileSettingsStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
         Load();
+    }
+
+    /// <summary>
+    /// False with a one-line reason when the store could never write at that path: the file or the
+    /// temporary file beside it is a folder, so every save would fail and none be kept.
+    /// </summary>
+    public static bool CanWriteAt(string filePath, out string error)
+    {
+        var full = Path.GetFullPath(filePath);
+        foreach (var p in new[] { full, full + ".tmp" })
+            if (Directory.Exists(p)) { error = $"{p} is a folder, not a settings file"; return false; }
+        error = null;
+        return true;
     }
 
     void Load()
@@ -34,36 +63,68 @@ public sealed class FileSettingsStore : SettingsEntries
         try
         {
             if (!File.Exists(FilePath)) return;
+            long length = new FileInfo(FilePath).Length;
+            if (length > MaxFileLength)
+            {
+                SetAside($"it is {length} bytes long, more than a settings file may hold");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e)
         {
-            Log.Warning($"Settings file {FilePath} could not be read ({e.Message}); started with empty settings");
+            SetAside($"it could not be read: {e.Message}");
             return;
         }
         var problems = SettingsFileReader.Read(bytes, this);
         Dirty = false;
         if (problems.Count == 0) return;
         // Every readable entry is kept; the original bytes go to a side file so nothing the player had is destroyed.
-        KeepCopy(string.Join("; ", problems));
+        if (!KeepCopy(string.Join("; ", problems))) return;
         Dirty = true;
         Flush();
     }
 
-    void KeepCopy(string reason)
+    string DamagedName()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{FilePath}.damaged-{stamp}";
         for (int n = 1; File.Exists(target); n++) target = $"{FilePath}.damaged-{stamp}-{n}";
+        return target;
+    }
+
+    bool KeepCopy(string reason)
+    {
+        var target = DamagedName();
         try
         {
             File.Copy(FilePath, target);
             DamagedCopy = target;
             Log.Warning($"Settings file {FilePath} is damaged ({reason}); kept {Keys.Count} readable entries, the original is at {target}");
+            return true;
         }
         catch (Exception e)
         {
-            Log.Warning($"Settings file {FilePath} is damaged ({reason}) and could not be copied aside ({e.Message}); kept {Keys.Count} readable entries");
+            WritesRefused = true;
+            Log.Warning($"Settings file {FilePath} is damaged ({reason}) and could not be copied aside ({e.Message}); kept {Keys.Count} readable entries, and nothing will be saved over the file this run");
+            return false;
+        }
+    }
+
+    // Nothing of a file that cannot be read is used; it is moved whole (a rename, cheap even for gigabytes) before anything replaces it.
+    void SetAside(string reason)
+    {
+        var target = DamagedName();
+        try
+        {
+            File.Move(FilePath, target);
+            DamagedCopy = target;
+            Log.Warning($"Settings file {FilePath} cannot be used ({reason}); it was moved to {target} and the game started with empty settings");
+        }
+        catch (Exception e)
+        {
+            WritesRefused = true;
+            Log.Warning($"Settings file {FilePath} cannot be used ({reason}) and could not be moved aside ({e.Message}); the game started with empty settings, and nothing will be saved over the file this run");
         }
     }
 
@@ -86,10 +147,19 @@ public sealed class FileSettingsStore : SettingsEntries
 
     public override bool Flush()
     {
+        if (WritesRefused) return false;
         bool retry;
         lock (_gate) { retry = _failed; _failed = false; }
         if (!Dirty && !retry) return true;
-        var bytes = Serialize();
+        byte[] bytes;
+        // The quit-time save runs outside every guard: nothing may escape from here.
+        try { bytes = Serialize(); }
+        catch (Exception e)
+        {
+            Log.Error($"Settings could not be prepared for {FilePath}: {e.Message}");
+            lock (_gate) _failed = true;
+            return false;
+        }
         if (!WriteBehind)
         {
             if (!Write(bytes)) return false;
@@ -170,6 +240,7 @@ public sealed class FileSettingsStore : SettingsEntries
             foreach (var key in Keys)
             {
                 if (!Entries.TryGetValue(key, out var e)) continue;
+                if (TooLong(key, e)) continue;
                 switch (e.Kind)
                 {
                     case Kind.Text: w.WriteString(key, e.Text); break;
@@ -184,6 +255,18 @@ public sealed class FileSettingsStore : SettingsEntries
         }
         return ms.ToArray();
     }
+
+    readonly HashSet<string> _reportedTooLong = new(StringComparer.Ordinal);
+
+    // What would not be read back is not written; the rest of the store still reaches the disk.
+    bool TooLong(string key, Entry e)
+    {
+        if (key.Length <= MaxEntryLength && (e.Kind != Kind.Text || e.Text.Length <= MaxEntryLength)) return false;
+        if (_reportedTooLong.Add(key)) Log.Error($"Settings: \"{Shorten(key)}\" is too long to be saved and is left out of {FilePath}");
+        return true;
+    }
+
+    static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "…";
 
     // A fraction marks the number as a float when it is read back.
     static string FloatText(string key, float f)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Engine;
 
 /// <summary>
@@ -7,12 +9,22 @@ namespace Engine;
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
+    /// <summary>
+    /// How long a held lock is waited for before the folder counts as in use. A run killed the
+    /// moment before (timeout -s KILL returns without waiting for its child) still holds the lock
+    /// while the system tears it down.
+    /// </summary>
+    public static readonly TimeSpan EndingRunGrace = TimeSpan.FromSeconds(2);
+
     readonly FileStream _file;
 
     FolderLock(FileStream file) => _file = file;
 
     /// <summary>Creates the folder when needed and locks it; false with a one-line reason when it is not a usable folder or another process holds it.</summary>
-    public static bool TryAcquire(string folder, string lockName, out FolderLock held, out string error)
+    public static bool TryAcquire(string folder, string lockName, out FolderLock held, out string error) =>
+        TryAcquire(folder, lockName, EndingRunGrace, out held, out error);
+
+    internal static bool TryAcquire(string folder, string lockName, TimeSpan grace, out FolderLock held, out string error)
     {
         held = null;
         if (string.IsNullOrWhiteSpace(folder)) { error = "the data folder name is empty"; return false; }
@@ -29,28 +41,47 @@ public sealed class FolderLock : IDisposable
             error = $"{folder} cannot be used as a folder: {e.Message}";
             return false;
         }
+        FileStream file;
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                // FileShare.None is an exclusive lock on the open file, here and on other systems alike.
+                file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                break;
+            }
+            catch (IOException e) when (HeldElsewhere(e))
+            {
+                if (waited.Elapsed >= grace)
+                {
+                    error = $"{Path.GetDirectoryName(path)} is in use by another running game";
+                    return false;
+                }
+                Thread.Sleep(20);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = $"{folder} cannot be written: {e.Message}";
+                return false;
+            }
+        }
+        // The process id is for people looking at the folder; the lock holds without it.
         try
         {
-            // FileShare.None is an exclusive lock on the open file, here and on other systems alike.
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             file.SetLength(0);
             using (var w = new StreamWriter(file, leaveOpen: true)) w.Write(Environment.ProcessId);
             file.Flush();
-            held = new FolderLock(file);
-            error = null;
-            return true;
         }
-        catch (IOException e) when (File.Exists(path) && !(e is PathTooLongException))
-        {
-            error = $"{Path.GetDirectoryName(path)} is in use by another running game";
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"{folder} cannot be written: {e.Message}";
-            return false;
-        }
+        catch (IOException) { }
+        held = new FolderLock(file);
+        error = null;
+        return true;
     }
+
+    // A lock held by another open of the file: EWOULDBLOCK on Linux (11) and the BSDs (35), a sharing or lock violation on Windows.
+    static bool HeldElsewhere(IOException e) =>
+        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose() => _file.Dispose();
 }

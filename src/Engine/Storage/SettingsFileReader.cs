@@ -46,8 +46,17 @@ static class SettingsFileReader
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 string key = null;
-                try { key = reader.GetString(); } catch (InvalidOperationException) { }
+                int keyLength = reader.ValueSpan.Length;
+                if (!SurelyTooLong(keyLength))
+                    try { key = reader.GetString(); } catch (InvalidOperationException) { }
+                bool keyTooLong = SurelyTooLong(keyLength) || key is { Length: > FileSettingsStore.MaxEntryLength };
                 reader.Read();
+                if (keyTooLong)
+                {
+                    if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+                    problems.Add($"an entry whose name is {keyLength} bytes long was left out");
+                    continue;
+                }
                 ReadEntry(ref reader, key, store, problems, onlyNew);
             }
             if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
@@ -77,8 +86,18 @@ static class SettingsFileReader
         switch (token)
         {
             case JsonTokenType.String:
-                try { store.Load(key, reader.GetString()); }
-                catch (InvalidOperationException) { problems.Add($"entry \"{key}\" is not valid UTF-8 and was left out"); }
+                // The store could not write such an entry back, and no record of the game comes near it.
+                string text = null;
+                int rawLength = reader.ValueSpan.Length;
+                if (!SurelyTooLong(rawLength))
+                    try { text = reader.GetString(); }
+                    catch (InvalidOperationException) { problems.Add($"entry \"{key}\" is not valid UTF-8 and was left out"); return; }
+                if (text == null || text.Length > FileSettingsStore.MaxEntryLength)
+                {
+                    problems.Add($"entry \"{key}\" is {rawLength} bytes long, more than an entry may hold, and was left out");
+                    return;
+                }
+                store.Load(key, text);
                 return;
             case JsonTokenType.Number:
                 var raw = reader.ValueSpan;
@@ -92,6 +111,9 @@ static class SettingsFileReader
                 return;
         }
     }
+
+    // A character takes at most six bytes of JSON ("\uXXXX"), so a longer text is too long without reading it.
+    static bool SurelyTooLong(int rawBytes) => rawBytes > 6L * FileSettingsStore.MaxEntryLength;
 
     static string Describe(JsonTokenType t) => t switch
     {

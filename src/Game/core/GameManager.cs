@@ -105,8 +105,12 @@ public sealed class GameManager : MonoSingleton<GameManager>, IManager
 
     public void InitGame() => StartCoroutine(InitGameIEn());
 
+    /// <summary>The start-up progress last reported to the loading screen; 1 once the first level has loaded.</summary>
+    public float StartupProgress { get; private set; }
+
     public void SetProgress(float progress)
     {
+        StartupProgress = progress;
         var bus = PubSubManager.Instance;
         if (bus) bus.Publish(GameGlobalEventConfig.EventId_Loading_SetProgress, progress);
     }

@@ -79,7 +79,7 @@ public sealed class AppEnterPage : Component
         if (!gm || gm.StartupError == null) return;
         errorShown = true;
         tweener.Kill();
-        if (errorText != null) errorText.text = gm.StartupError;
+        if (errorText != null) errorText.text = StartupFaultText.Card(LanguageManager.LanguageId, gm.StartupError);
         if (errorPanel != null) errorPanel.SetActive(true);
     }
 

@@ -23,7 +23,9 @@ public sealed class UIGamePage : UIBase
     [NonSerialized] Transform top, touchBg, topLeft;
     [NonSerialized] AButton settingBtn;
     [NonSerialized] Text nailNumText;
+    [NonSerialized] Transform nailPill;
     [NonSerialized] Text levelText;
+    [NonSerialized] float levelTextSize;
     [NonSerialized] readonly List<Transform> levelProgressItemList = new();
     [NonSerialized] RectTransform bottom;
     [NonSerialized] ItemGameProp[] itemGameProps = Array.Empty<ItemGameProp>();
@@ -51,7 +53,9 @@ public sealed class UIGamePage : UIBase
         topLeft = Transform.Find("TopLeft");
         settingBtn = Find<AButton>(Transform, "TopLeft/SettingBtn");
         nailNumText = Find<Text>(Transform, "TopLeft/Nail/Num");
+        nailPill = Transform.Find("TopLeft/Nail");
         levelText = Find<Text>(Transform, "Top/Level/Num");
+        if (levelText != null) levelTextSize = levelText.FontSize;
         var progress = Transform.Find("Top/Level/Progress");
         if (progress != null)
             for (int i = progress.ChildCount - 1; i >= 0; i--) levelProgressItemList.Add(progress.GetChild(i));
@@ -82,6 +86,7 @@ public sealed class UIGamePage : UIBase
         ActiveProp2Tips(false);
         ResetLevelProgress();
         if (levelText != null) levelText.text = "";
+        ShowNailPill();
         FitTouchArea();
         OnDepthChanged();
         var gm = GameManager.Instance;
@@ -141,8 +146,23 @@ public sealed class UIGamePage : UIBase
         if (prop2Tips != null && prop2Tips.GameObject.ActiveSelf) ActiveProp2Tips(true);
     }
 
-    void ShowLevelLabel() =>
+    void ShowLevelLabel()
+    {
         levelText.text = LanguageManager.GetLanguageTxt(languageIds[0]) + string.Format(CultureInfo.InvariantCulture, " {0}", LevelGlobal.Level);
+        FitOnOneLine(levelText, levelTextSize);
+    }
+
+    /// <summary>
+    /// Level numbers keep rising past the configured levels; a long one is drawn smaller, never
+    /// wider than its label or broken over two lines.
+    /// </summary>
+    static void FitOnOneLine(Text label, float maxSize)
+    {
+        if (maxSize <= 0 || label.RectTransform == null) return;
+        label.FontSize = maxSize;
+        float width = label.MeasureWidth(label.text), room = label.RectTransform.Width;
+        if (width > room && width > 0) label.FontSize = maxSize * room / width;
+    }
 
     public override void Close()
     {
@@ -264,6 +284,7 @@ public sealed class UIGamePage : UIBase
     public void UpdateNailNum(int num, bool isImmidately)
     {
         tweener.Kill();
+        ShowNailPill();
         nailPrefix = LanguageManager.GetLanguageTxt(NailPrefixTextId);
         if (isImmidately)
         {
@@ -276,6 +297,15 @@ public sealed class UIGamePage : UIBase
             page.lastNailNum = v;
             page.ShowNail(v);
         });
+    }
+
+    /// <summary>
+    /// The counter counts a figure kind's nails; a level without them would read "0 left" while
+    /// cars remain, so its pill shows only while the level has nails.
+    /// </summary>
+    void ShowNailPill()
+    {
+        if (nailPill != null) nailPill.GameObject.SetActive(LevelGlobal.MaxNailNum > 0);
     }
 
     void ShowNail(int value)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Tolva;
+using Tolva.Character.Entity.FSM;
 using Tolva.Content;
 using Xunit;
 
@@ -94,6 +95,56 @@ public class TemplateTests
         Assert.NotNull(yarn.GetComponent<BezierPath>());
         Assert.NotNull(Child(yarn, "model_pin/doll_needle").GameObject.GetComponent<MeshRenderer>());
         Assert.NotNull(Child(yarn, "model_pin/doll_needle001").GameObject.GetComponent<MeshRenderer>());
+    }
+
+    /// <summary>
+    /// The helicopter's place 0 and the unlockable places at the far end once overlapped the side
+    /// walls. The camera maps the ground plane onto the window by one affine map at every window
+    /// size, so pads apart on the ground are apart on screen too.
+    /// </summary>
+    [Fact]
+    public void Every_parking_pad_stands_inside_the_walls_apart_from_its_neighbours_and_holds_any_parked_car()
+    {
+        using var world = new LevelWorld();
+        var go = Spawn(ResHelper.LevelMgrAddress);
+        float left = Child(go, "Wall/Wall_L").Position.X, right = Child(go, "Wall/Wall_R").Position.X;
+        const float clearance = 0.05f;
+        var places = go.GetComponentsInChildren<PlaceStation>(includeInactive: true);
+        var pads = new List<Vector2[]>();
+        foreach (var place in places)
+            foreach (var group in place.spriteGroups)
+            {
+                var pad = group.GameObject.GetComponentInChildren<SpriteRenderer>(true);
+                var h = pad.Size * 0.5f;
+                var corners = new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), new Vector2(-h.X, h.Y) }
+                    .Select(c => pad.Transform.TransformPoint(new Vector3(c.X, 0, c.Y))).Select(w => new Vector2(w.X, w.Z)).ToArray();
+                Assert.All(corners, c => Assert.True(c.X >= left + clearance && c.X <= right - clearance,
+                    $"place {place.id}: a corner of its pad at x {c.X:F2} is within {clearance} of a wall ({left}, {right})"));
+                foreach (var kind in CarTemplates.Kinds)
+                {
+                    Assert.True(FSM_Bus_InPlaceStation.TryParkedScale(kind.Size, out var scale));
+                    Assert.True(kind.Width * scale <= pad.Size.X && kind.Length * scale <= pad.Size.Y, $"a parked car of size {kind.Size} is larger than the pad");
+                }
+                if (group == place.spriteGroups[0]) pads.Add(corners);
+            }
+        for (int i = 1; i < pads.Count; i++)
+            Assert.True(Gap(pads[i - 1], pads[i]) >= clearance, $"places {i - 1} and {i} are {Gap(pads[i - 1], pads[i]):F3} apart");
+    }
+
+    /// <summary>Widest gap between two convex outlines along the normals of their edges (negative when they overlap).</summary>
+    static float Gap(Vector2[] a, Vector2[] b)
+    {
+        float best = float.MinValue;
+        foreach (var poly in new[] { a, b })
+            for (int i = 0; i < poly.Length; i++)
+            {
+                var e = poly[(i + 1) % poly.Length] - poly[i];
+                var n = Vector2.Normalize(new Vector2(-e.Y, e.X));
+                float aMin = a.Min(p => Vector2.Dot(p, n)), aMax = a.Max(p => Vector2.Dot(p, n));
+                float bMin = b.Min(p => Vector2.Dot(p, n)), bMax = b.Max(p => Vector2.Dot(p, n));
+                best = MathF.Max(best, MathF.Max(bMin - aMax, aMin - bMax));
+            }
+        return best;
     }
 
     [Fact]

@@ -11,8 +11,14 @@ public class CommandLineProcessTests
     {
         var d = NewFolder();
         File.WriteAllText(Path.Combine(d, "afile"), "");
+        var settingsFolder = NewFolder();
+        Directory.CreateDirectory(Path.Combine(settingsFolder, "settings.json"));
+        var tempFolder = NewFolder();
+        Directory.CreateDirectory(Path.Combine(tempFolder, "settings.json.tmp"));
         return
         [
+            ["a settings file that is a folder", settingsFolder, "settings.json is a folder"],
+            ["a temporary settings file that is a folder", tempFolder, "settings.json.tmp is a folder"],
             ["a file", Path.Combine(d, "afile"), "is a file"],
             ["/dev/null", "/dev/null", "is a file"],
             ["an empty name", "", "empty"],

@@ -17,6 +17,8 @@ namespace Game.Tests.Process;
 public class GameKillTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const int Seed = 5, FirstLevel = 2, LastScripted = 4;
+    /// <summary>Seconds of the child's clock before the first scripted tap.</summary>
+    const double StartTaps = 10;
 
     static Dictionary<string, string> StartState(int level) => new()
     {
@@ -56,6 +58,8 @@ public class GameKillTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             host.BootToGame();
             Assert.True(host.RunUntil(ReadyToPlay, 900));
+            // The child reads its files from the disk at its own pace; its script starts well after any start-up.
+            host.RunUntil(() => Time.RealtimeAsDouble >= StartTaps, 900);
             var bot = new PlayBot(host);
             int lastUiTap = -100;
             for (int frame = 0; frame < 60 * 300; frame++)

@@ -24,6 +24,8 @@ public sealed class UiGame : IDisposable
         Host.Clock.Step = frame;
         // Start-up loads the tables one asset at a time; pages queue behind them, so wait for its end.
         Host.BootToGame();
+        // The first level blocks the screen until its first passengers have walked in; tests start from a free screen.
+        Host.RunUntil(() => Root.BlockNum == 0, 600);
         // The remote configuration's default turns logging off after start-up; these tests read the log.
         Log.Enabled = true;
         Pages.CloseAllView(-1);

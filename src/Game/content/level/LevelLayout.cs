@@ -10,7 +10,7 @@ namespace Tolva.Content;
 ///   z -9.2 .. -1.7   the car board (x -4.7 .. 4.7); the walls sit just outside it;
 ///   z -1.2           the lane a car takes after leaving over the top wall;
 ///   z -0.1 .. 1.5    the passenger queue, three rows joined by U-turns, head at the top row;
-///   z  2.9           the parking row: seven places, the VIP place 0 at the left end;
+///   z  2.9           the parking row: seven places, the VIP place 0 at the left end, inside the walls;
 ///   z  4.5           the lane to the places (cars come up the sides at x = ±5.25);
 ///   z  5.2           the exit lane: parked cars leave to the right, off screen;
 ///   z  7.8           the figure on its turntable, its front facing the camera.
@@ -32,9 +32,19 @@ public static class LevelLayout
     public const float QueueTurnX = 4.1f;
     public const float QueueEndX = -4.3f;
 
+    /// <summary>Where the queue's caption ends and its count begins, and the gap each keeps from there, in its own line heights.</summary>
+    public const float QueueCaptionX = 3.4f, QueueCaptionGap = 0.3f;
+
+    /// <summary>
+    /// Seven places between the side walls (x ±4.85), centred: each pad, tilted by
+    /// <see cref="PlaceTilt"/>, spans x ±0.97 about its place, so the end pads keep 0.13 clear of
+    /// the walls and neighbours 0.08 apart across their width. A pad holds the largest parked car.
+    /// </summary>
     public const int PlaceCount = 7;
-    public const float PlaceFirstX = -4.05f;
-    public const float PlaceSpacing = 1.35f;
+    public const float PlaceSpacing = 1.25f;
+    public const float PlaceFirstX = -PlaceSpacing * (PlaceCount - 1) * 0.5f;
+    public const float PadWidth = 1.0f, PadLength = 2.15f;
+    public const float PlaceTilt = -30f;
     public const float PlaceZ = 2.9f;
     public const float PlaceLaneZ = 4.5f;
     public const float ExitLaneZ = 5.2f;

@@ -48,11 +48,18 @@ public sealed class LevelManagerTemplate : IContentRegistrar
         Empty("CharacterGroup", t);
 
         var labels = Empty("Labels", t);
-        // Four ideographs at most ("等候乘客"); never under 15 px high, where their strokes run together.
-        lm.levelText = Label(labels.Transform, "LevelText", new Vector3(2.6f, 0.25f, QueueRowsZ[0] + 0.05f), "", 0.36f);
+        // Never under 15 px high, where ideographs' strokes run together. The caption ends and the
+        // count starts on one point, each kept a part of its own height from it: small windows
+        // enlarge both past their world size, and the gap between them grows along.
+        var captionAt = new Vector3(QueueCaptionX, 0.25f, QueueRowsZ[0] + 0.05f);
+        lm.levelText = Label(labels.Transform, "LevelText", captionAt, "", 0.36f);
         lm.levelText.MinPixelSize = 15;
-        lm.levelNum = Label(labels.Transform, "LevelNum", new Vector3(3.95f, 0.25f, QueueRowsZ[0] + 0.05f), "0", 0.45f);
+        lm.levelText.Alignment = 1;
+        lm.levelText.EmOffset = -QueueCaptionGap;
+        lm.levelNum = Label(labels.Transform, "LevelNum", captionAt, "0", 0.45f);
         lm.levelNum.MinPixelSize = 15;
+        lm.levelNum.Alignment = 0;
+        lm.levelNum.EmOffset = QueueCaptionGap;
 
         var hit = Burst("HitEffect", t, Vector3.Zero, new Color(1f, 0.9f, 0.4f), count: 18);
         lm.hitEffect = hit.Transform;
@@ -119,17 +126,17 @@ public sealed class LevelManagerTemplate : IContentRegistrar
         place.id = index;
         var click = go.AddComponent<BoxCollider>();
         click.Center = new Vector3(0, 0.05f, 0);
-        click.Size = new Vector3(1.2f, 0.1f, 2.0f);
+        click.Size = new Vector3(PlaceSpacing - 0.1f, 0.1f, 2.0f);
 
         var groups = new Transform[2];
         for (int g = 0; g < 2; g++)
         {
             var group = Empty("Group_" + g, go.Transform);
-            group.Transform.LocalRotation = MathEx.Euler(0, -30, 0);
+            group.Transform.LocalRotation = MathEx.Euler(0, PlaceTilt, 0);
             var pad = Empty("Pad", group.Transform, new Vector3(0, 0.006f, 0));
             var sr = pad.AddComponent<SpriteRenderer>();
             sr.Sprite = g == 0 ? LevelSprites.Pad : LevelSprites.Planks;
-            sr.Size = new Vector2(1.15f, 2.15f);
+            sr.Size = new Vector2(PadWidth, PadLength);
             group.SetActive(g == 0);
             groups[g] = group.Transform;
         }
@@ -165,7 +172,7 @@ public sealed class LevelManagerTemplate : IContentRegistrar
 
         // A full car pulls out along its parked heading, turns into the exit lane and drives off to the right.
         var exit = Empty("CarPath", go.Transform).AddComponent<BezierPath>();
-        var heading = new Vector3(MathF.Sin(-30 * MathEx.Deg2Rad), 0, MathF.Cos(-30 * MathEx.Deg2Rad));
+        var heading = new Vector3(MathF.Sin(PlaceTilt * MathEx.Deg2Rad), 0, MathF.Cos(PlaceTilt * MathEx.Deg2Rad));
         exit.AddPath(Vector3.Zero);
         exit.AddPath(heading * 0.9f);
         exit.AddPath(new Vector3(pos.X + 0.9f, 0, ExitLaneZ) - pos);
@@ -250,7 +257,8 @@ public sealed class LevelManagerTemplate : IContentRegistrar
 
     static GameObject BuildBusStop(Transform parent)
     {
-        var go = Empty("BusStop", parent, new Vector3(QueueHeadX + 0.7f, 0, QueueRowsZ[0] + 0.1f));
+        // Beside the queue head, left of where the caption may reach in small windows.
+        var go = Empty("BusStop", parent, new Vector3(QueueHeadX + 0.45f, 0, QueueRowsZ[0] + 0.1f));
         Part("Pole", go.Transform, PrimitiveType.Cylinder, Lit(new Color(0.6f, 0.62f, 0.66f)), new Vector3(0, 0.45f, 0), new Vector3(0.05f, 0.45f, 0.05f));
         Part("Sign", go.Transform, PrimitiveType.Cube, Lit(new Color(0.2f, 0.45f, 0.9f)), new Vector3(0, 0.95f, 0), new Vector3(0.36f, 0.28f, 0.04f));
         var mark = Empty("Mark", go.Transform, new Vector3(0, 0.95f, -0.03f));

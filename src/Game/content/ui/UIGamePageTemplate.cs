@@ -15,6 +15,9 @@ public sealed class UIGamePageTemplate : IContentRegistrar
     public const int ProgressDots = 5;
     public const int WarningTextId = 3001;
 
+    /// <summary>Reference pixels between the level pill's ends and its label.</summary>
+    public const float LevelLabelInset = 30;
+
     /// <summary>
     /// Reference pixels at the top and bottom that the level view leaves to the display: a margin
     /// over the figure (the corners' buttons stand beside it), and the prop bar.
@@ -55,8 +58,13 @@ public sealed class UIGamePageTemplate : IContentRegistrar
         level.AnchoredPosition = new Vector2(0, -52);
         UiKit.DropShadow(level, 52, 8);
         UiKit.Panel(level, UiKit.Paper, 52, raycast: false);
-        var num = UiKit.Label(UiKit.Fill("Num", level, 8), "", 54, UiKit.Ink);
+        // Clear of the pill's round ends; the page shrinks a long label to this width, on one line.
+        var numRect = UiKit.Fill("Num", level, 8);
+        numRect.OffsetMin = new Vector2(LevelLabelInset, 8);
+        numRect.OffsetMax = new Vector2(-LevelLabelInset, -8);
+        var num = UiKit.Label(numRect, "", 54, UiKit.Ink);
         num.FontStyle = FontStyle.Bold;
+        num.Wrap = false;
 
         var progress = UiKit.Rect("Progress", level, new Vector2(330, 64), new Vector2(0, -100));
         var row = progress.GameObject.AddComponent<MirroredRow>();

@@ -43,15 +43,16 @@ public sealed class DataSaveManager : Singleton<DataSaveManager>
                 string failure;
                 try
                 {
-                    // JSON null maps without an error; a record that reads as none, or with none where a value belongs, is damaged too.
+                    // JSON null maps without an error; a record that reads as none, with none where a value belongs, or with a value the game cannot use is damaged too.
                     var record = PrefsDataService.GetDataRefl(type, key) as BaseData;
                     var missing = NullMembers.Find(record);
-                    if (missing == null)
+                    failure = missing == null ? (record as ICheckedRecord)?.FindDamage()
+                        : missing == "the record" ? "the record is null" : $"\"{missing}\" is null";
+                    if (failure == null)
                     {
                         allDatas[name] = record;
                         continue;
                     }
-                    failure = missing == "the record" ? "the record is null" : $"\"{missing}\" is null";
                 }
                 catch (Exception e)
                 {
