@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Engine;
 using Tolva;
@@ -120,5 +121,38 @@ public class LevelPlayTests
         Assert.Equal(5, LevelGlobal.Level);
         Assert.Equal(5, LevelController.Instance.LevelId);
         Assert.All(lm.GetBusEntityList(), c => Assert.True(c.InStation || c.IsIdle));
+    }
+
+    [Fact]
+    public void On_level_20_a_car_tapped_while_it_slides_out_of_its_garage_drives_off_at_once_and_parks()
+    {
+        using var host = Started();
+        LevelController.Instance.LevelId = 20;
+        PubSubManager.Instance.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
+        host.Frames(2);
+        Assert.True(host.RunUntil(ReadyToPlay, 900));
+        var lm = LevelManager.Instance;
+        var garage = lm.cacheStationEntityList.OfType<StationHeapEntity>().First();
+        host.Seconds(1);
+        Assert.NotNull(garage.cacheBusEntity);
+        garage.cacheBusEntity.OnSelected();
+        int queued = garage.catList.Count;
+        Assert.True(host.RunUntil(() => garage.catList.Count < queued, 120));
+        var car = garage.cacheBusEntity;
+
+        // Still above the garage's roof and growing: the tap reaches it through the pointer.
+        host.Frames(15);
+        Assert.True(car.Transform.Position.Y > 0.3f);
+        var screen = lm.MainCamera.WorldToScreenPoint(car.Transform.Position + new Vector3(0, 0.3f, 0));
+        host.Pointer.Tap(new Vector2(screen.X, screen.Y));
+        host.Frames(3);
+        Assert.True(host.Log.Contains("点击 " + car.Name));
+        Assert.Equal(0f, car.Transform.Position.Y, 3);
+        Assert.True(car.IsClickMove || car.HasLeftBoard, $"{car.Name} is {car.StateName}");
+        var place = car.cachePlaceStation;
+        Assert.NotNull(place);
+        Assert.True(host.RunUntil(() => car.IsInPlaceStation, 300));
+        Assert.Same(car, place.bus);
+        Assert.True(host.RunUntil(() => garage.cacheBusEntity != car, 120), "the garage lets its next car out");
     }
 }

@@ -8,14 +8,22 @@ namespace Game.Tests;
 
 public class StationTests
 {
-    /// <summary>A heap station at z = 0 facing +Z with four exit boxes in front of it, one per size class.</summary>
+    /// <summary>
+    /// A heap station at z = 0 facing +Z: a body on layer "Station", four exit boxes in front of it
+    /// (one per size class) and the start point of the slide on its roof, as in the shipped template.
+    /// </summary>
     static StationHeapEntity Heap()
     {
         var go = new GameObject("heap");
+        go.Layer = Layers.NameToLayer("Station");
         var heap = go.AddComponent<StationHeapEntity>();
+        var body = go.AddComponent<BoxCollider>();
+        body.Center = new Vector3(0, 0.45f, 0);
+        body.Size = new Vector3(0.95f, 0.9f, 1f);
         heap.triggerBoxs = Enumerable.Range(1, 4).Select(n =>
         {
             var box = new GameObject("box" + n, go.Transform).AddComponent<BoxCollider>();
+            box.GameObject.Layer = Layers.Default;
             box.IsTrigger = true;
             box.Transform.LocalPosition = new Vector3(0, 0, 2);
             box.Size = new Vector3(1, 1, 1.5f);
@@ -23,6 +31,7 @@ public class StationTests
         }).ToArray();
         heap.text = new GameObject("count", go.Transform).AddComponent<TextLabel>();
         heap.startPoint = new GameObject("start", go.Transform).Transform;
+        heap.startPoint.LocalPosition = new Vector3(0, 0.9f, 0);
         heap.Init(new StationEntityEditorInfo { localPos = [1, 0, 0], angle = [0, 0, 0], scale = 1 });
         return heap;
     }
@@ -123,5 +132,60 @@ public class StationTests
         Assert.False(hidden.InStation);
         Assert.Equal(Vector3.One, hidden.Transform.LocalScale);
         Assert.Single(box.catList);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_tapped_while_it_slides_out_of_a_heap_station_drives_or_bumps_from_its_spot(bool blocked)
+    {
+        using var world = new LevelWorld();
+        var board = new CarBoard(places: 4, unlocked: 4);
+        var heap = Heap();
+        var front = board.Car(new Vector3(1, 0, 2), Vector3.UnitZ);
+        var sliding = Hidden(board, heap, size: 1);
+        var last = Hidden(board, heap, size: 1);
+        board.bus.Publish(GameGlobalEventConfig.EventId_Level_Loaded, null);
+        Runtime.RunSeconds(1.1f);
+        front.OnSelected();
+        Assert.True(Runtime.RunUntil(() => heap.catList.Count == 1, 120));
+        var spot = new Vector3(1, 0, 2);
+        var blocker = blocked ? board.Car(new Vector3(1, 0, 6), Vector3.UnitX) : null;
+
+        // Halfway down from the roof, still growing.
+        Runtime.RunSeconds(0.4f);
+        Assert.True(Tween.IsTweening(sliding.Transform));
+        Assert.True(sliding.Transform.Position.Y > 0.1f);
+        sliding.OnSelected();
+        Runtime.Step();
+        Runtime.Step();
+        Assert.Equal(BusEntityState.Click, sliding.StateName);
+        Assert.True(sliding.Transform.Position.Z > spot.Z + 0.5f, $"the drive starts from the spot at once, not from {sliding.Transform.Position}");
+        Assert.Equal(0f, sliding.Transform.Position.Y, 3);
+        Assert.Equal(Vector3.One, sliding.Transform.LocalScale);
+
+        if (blocked)
+        {
+            // The bump shows on the car ahead; the tapped car slides back onto its spot, not into the station.
+            Assert.True(Runtime.RunUntil(() => sliding.IsIdle, 120));
+            Assert.Contains(AudioConfig.CarCollision, board.Sounds());
+            Assert.True(Vector3.Distance(spot, sliding.Transform.Position) < 1e-3f, $"back at {sliding.Transform.Position}");
+            Assert.Null(sliding.cachePlaceStation);
+            Assert.All(board.lm.placeStations, p => Assert.True(p.cacheBus == null || p.cacheBus == front));
+            Assert.Single(heap.catList);
+            blocker.GameObject.SetActive(false);
+            sliding.OnSelected();
+        }
+
+        // The rest of the station still comes out and parks; nothing is left counted or reserved.
+        Assert.True(Runtime.RunUntil(() => sliding.IsInPlaceStation, 300));
+        Assert.True(Runtime.RunUntil(() => heap.catList.Count == 0, 120));
+        Runtime.RunSeconds(1f);
+        last.OnSelected();
+        Assert.True(Runtime.RunUntil(() => last.IsInPlaceStation, 300));
+        Assert.Equal(0, LevelGlobal.CatMovingNum);
+        Assert.Equal([front, sliding, last], board.lm.placeStations.Skip(1).Select(p => p.bus));
+        Assert.Equal([front, sliding, last], board.lm.placeStations.Skip(1).Select(p => p.cacheBus));
+        Assert.False(heap.startRay);
     }
 }

@@ -29,6 +29,8 @@ public partial class BusEntity
             TolvaLogger.Log(Tag, "没有位置了");
             return;
         }
+        // A car still coming out of a station drives from its spot, not from mid-entry.
+        FinishEntry();
         SetCachePlaceStation(place);
         SendTrigger(FSM_Bus_Idle.TriggerSelected);
         if (Log.Enabled || Log.Forced) TolvaLogger.Log(Tag, "点击 " + Name);
@@ -52,6 +54,8 @@ public partial class BusEntity
             if (!hasPlace) TolvaLogger.Log(Tag, "没有位置了");
             return;
         }
+        // The helicopter flies to where the car stands once its entry has ended.
+        FinishEntry();
         SendTrigger(FSM_Bus_Idle.TriggerDrop);
         if (Log.Enabled || Log.Forced) TolvaLogger.Log(Tag, "点击 " + Name);
     }

@@ -287,6 +287,7 @@ public partial class BusEntity : PersonWalker
     {
         EnsureCreated();
         Tween.Kill(Transform);
+        SetEntry(default, default);
         ActiveTailEffect(false);
         foreach (var seat in slots)
         {

@@ -115,7 +115,6 @@ public class StationHeapEntity : StationEntity
         car.InStation = false;
         var spot = new Vector3(t.Position.X, 0f, t.Position.Z);
         if (startPoint != null) t.Position = startPoint.Position;
-        t.MoveTo(spot, 0.5f).SetDelay(0.2f);
-        t.ScaleFromTo(0f, 1f, 0.5f).SetEase(Ease.OutBack).SetDelay(0.2f);
+        car.SetEntry(t.MoveTo(spot, 0.5f).SetDelay(0.2f), t.ScaleFromTo(0f, 1f, 0.5f).SetEase(Ease.OutBack).SetDelay(0.2f));
     }
 }

@@ -57,7 +57,7 @@ public class StationRandomEntity : StationEntity
             t.Position = Transform.Position;
             t.EulerAngles = Transform.EulerAngles;
             car.GameObject.SetActive(true);
-            t.ScaleFromTo(0f, 1f, 0.5f).SetEase(Ease.OutBack).OnComplete(() => car.InStation = false);
+            car.SetEntry(default, t.ScaleFromTo(0f, 1f, 0.5f).SetEase(Ease.OutBack).OnComplete(() => car.InStation = false));
         }
         GameObject.SetActive(false);
         yield break;
