@@ -13,9 +13,13 @@ public sealed class AnalyticsLog : IDisposable
 {
     static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    static readonly byte[] NewLine = System.Text.Encoding.UTF8.GetBytes(Environment.NewLine);
+
     readonly string _path;
     readonly MemoryStream _line = new();
-    StreamWriter _writer;
+    // One writer for every line, reset onto the line buffer each time.
+    Utf8JsonWriter _json;
+    Stream _file;
     bool _broken;
 
     public AnalyticsLog(string path) => _path = path;
@@ -27,23 +31,28 @@ public sealed class AnalyticsLog : IDisposable
     {
         if (_broken) return;
         _line.SetLength(0);
-        using (var w = new Utf8JsonWriter(_line, Options))
+        var w = _json ??= new Utf8JsonWriter(_line, Options);
+        w.Reset(_line);
+        w.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        DateTime.Now.TryFormat(time, out int length, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        w.WriteString("time", time[..length]);
+        w.WriteString("call", call);
+        foreach (var (name, value) in fields)
         {
-            w.WriteStartObject();
-            w.WriteString("time", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
-            w.WriteString("call", call);
-            foreach (var (name, value) in fields)
-            {
-                if (value == null) continue;
-                w.WritePropertyName(name);
-                if (!TryWriteObject(w, value)) w.WriteStringValue(value);
-            }
-            w.WriteEndObject();
+            if (value == null) continue;
+            w.WritePropertyName(name);
+            if (!TryWriteObject(w, value)) w.WriteStringValue(value);
         }
+        w.WriteEndObject();
+        w.Flush();
         try
         {
-            _writer ??= Open();
-            _writer.WriteLine(System.Text.Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
+            _file ??= Open();
+            // The line's bytes go straight to the file, flushed at once so a person can follow it.
+            _file.Write(_line.GetBuffer(), 0, (int)_line.Length);
+            _file.Write(NewLine);
+            _file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,11 +61,11 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
-    StreamWriter Open()
+    Stream Open()
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        return new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        return new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 
     static bool TryWriteObject(Utf8JsonWriter w, string value)
@@ -72,5 +81,9 @@ public sealed class AnalyticsLog : IDisposable
         catch (JsonException) { return false; }
     }
 
-    public void Dispose() { _writer?.Dispose(); _writer = null; }
+    public void Dispose()
+    {
+        _file?.Dispose(); _file = null;
+        _json?.Dispose(); _json = null;
+    }
 }
