@@ -6,20 +6,11 @@ namespace Game.Tests;
 
 public class SaveDataTests
 {
-    static DataSaveManager Fresh()
-    {
-        Singletons.ResetAll();
-        PrefsDataService.Reset();
-        var m = DataSaveManager.Instance;
-        m.LoadData();
-        return m;
-    }
-
     [Fact]
     public void First_start_has_defaults_and_writes_nothing_until_a_save()
     {
         using var host = new GameHost();
-        var m = Fresh();
+        var m = SaveRecords.LoadFresh();
         Assert.Equal(m.dataNames, m.allDatas.Keys);
         var level = (LevelSaveData)m.GetData("LevelSaveData");
         var player = m.GetData<PlayerSaveData>();
@@ -37,7 +28,7 @@ public class SaveDataTests
         using var host = new GameHost();
         var path = Path.Combine(host.DataDir, "settings.json");
         Settings.Use(new FileSettingsStore(path));
-        var m = Fresh();
+        var m = SaveRecords.LoadFresh();
         m.GetData<LevelSaveData>().level = 7;
         var items = m.GetData<ItemSaveData>();
         items.itemDic["101"] = 3;
@@ -47,7 +38,7 @@ public class SaveDataTests
         m.SaveData();
 
         Settings.Use(new FileSettingsStore(path));
-        var again = Fresh();
+        var again = SaveRecords.LoadFresh();
         Assert.Equal(7, again.GetData<LevelSaveData>().level);
         Assert.Equal(3, again.GetData<ItemSaveData>().itemDic["101"]);
         Assert.Equal(1_800_000_000, again.GetData<ItemSaveData>().itemEndlessDic["102"]);
@@ -61,7 +52,7 @@ public class SaveDataTests
     public void The_deferred_flush_runs_once_a_full_second_has_gathered_and_keeps_the_remainder()
     {
         using var host = new GameHost();
-        var m = Fresh();
+        var m = SaveRecords.LoadFresh();
         var player = m.GetData<PlayerSaveData>();
         for (int i = 0; i < 10; i++) player.AutoSave();
         Assert.Single(PrefsDataService.Datas);
@@ -80,7 +71,7 @@ public class SaveDataTests
     public void A_record_whose_flush_fails_stays_queued()
     {
         using var host = new GameHost();
-        var m = Fresh();
+        var m = SaveRecords.LoadFresh();
         m.GetData<GuideSaveData>().AutoSave();
         host.Settings.FailFlushes = true;
         PrefsDataService.Update(1.1f);
@@ -101,7 +92,7 @@ public class SaveDataTests
         using var host = new GameHost();
         host.Settings.SetString("LevelSaveData0", stored);
         host.Settings.SetString("ItemSaveData0", "{\"itemDic\": {\"101\": 2}, \"unknown\": [1, 2]}");
-        var m = Fresh();
+        var m = SaveRecords.LoadFresh();
         Assert.Equal(1, m.GetData<LevelSaveData>().level);
         Assert.Equal(2, m.GetData<ItemSaveData>().itemDic["101"]);
         Assert.Equal(stored, host.Settings.GetString("LevelSaveData0.bad"));
@@ -110,7 +101,7 @@ public class SaveDataTests
         // A later failure of a different text keeps the first copy too.
         m.SaveData();
         host.Settings.SetString("LevelSaveData0", "[]");
-        Fresh();
+        SaveRecords.LoadFresh();
         Assert.Equal(stored, host.Settings.GetString("LevelSaveData0.bad"));
         Assert.Equal("[]", host.Settings.GetString("LevelSaveData0.bad1"));
     }
@@ -126,7 +117,7 @@ public class SaveDataTests
         using var host = new GameHost();
         host.Settings.SetString(key, stored);
         host.Settings.SetString("LevelSaveData0", "{\"level\": 7}");
-        var m = Fresh();
+        var m = SaveRecords.LoadFresh();
         Assert.All(m.dataNames, n => Assert.Null(NullMembers.Find(m.GetData(n))));
         Assert.Equal(stored, host.Settings.GetString(key + ".bad"));
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("没找到对象：" + key[..^1]) && l.Text.Contains("null"));
@@ -141,7 +132,7 @@ public class SaveDataTests
     public void A_save_all_writes_the_store_once_and_not_again_when_nothing_changed()
     {
         using var host = new GameHost();
-        var m = Fresh();
+        var m = SaveRecords.LoadFresh();
         m.GetData<LevelSaveData>().level = 4;
         m.GetData<GuideSaveData>().AutoSave();
         int before = host.Settings.FlushCount;
@@ -175,7 +166,7 @@ public class SaveDataTests
     public void Clearing_resets_the_live_records_in_place_and_wipes_every_key()
     {
         using var host = new GameHost();
-        var m = Fresh();
+        var m = SaveRecords.LoadFresh();
         var level = m.GetData<LevelSaveData>();
         level.level = 9;
         level.AutoSave();

@@ -29,15 +29,6 @@ public class DataFileFuzzTests(ITestOutputHelper output)
 
     static string AssetFile(string address) => Path.Combine(AppPaths.AssetsRoot, address["Assets/".Length..]);
 
-    static DataSaveManager LoadRecords()
-    {
-        Singletons.ResetAll();
-        PrefsDataService.Reset();
-        var m = DataSaveManager.Instance;
-        m.LoadData();
-        return m;
-    }
-
     [Fact]
     public void Damaged_settings_files_keep_every_untouched_record_and_give_sound_records_for_the_rest()
     {
@@ -48,7 +39,7 @@ public class DataFileFuzzTests(ITestOutputHelper output)
         // A player well into the game.
         var baseStore = new FileSettingsStore(path);
         Settings.Use(baseStore);
-        var m = LoadRecords();
+        var m = SaveRecords.LoadFresh();
         m.GetData<LevelSaveData>().level = 17;
         m.GetData<ItemSaveData>().itemDic["101"] = 3;
         m.GetData<ItemSaveData>().itemEndlessDic["102"] = 1_772_441_990L;
@@ -88,7 +79,7 @@ public class DataFileFuzzTests(ITestOutputHelper output)
 
             var loaded = new FileSettingsStore(path);
             Settings.Use(loaded);
-            var records = LoadRecords();
+            var records = SaveRecords.LoadFresh();
             foreach (var name in records.dataNames)
             {
                 var record = records.GetData(name);

@@ -9,17 +9,6 @@ namespace Game.Tests.Screens;
 /// <summary>Real pointer taps on the board of a shipped level, through the pointer-event dispatcher.</summary>
 public class BoardTapTests
 {
-    static ScreensGame OnLevel(int level)
-    {
-        var g = new ScreensGame();
-        if (level == 1) return g;
-        LevelController.Instance.LevelId = level;
-        g.Bus.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
-        g.Host.Frames(2);
-        Assert.True(g.Host.RunUntil(ScreensGame.ReadyToPlay, 900), $"level {level} never became playable");
-        return g;
-    }
-
     static Vector2 ScreenPoint(Vector3 world)
     {
         var p = LevelManager.Instance.MainCamera.WorldToScreenPoint(world);
@@ -29,7 +18,7 @@ public class BoardTapTests
     [Fact]
     public void A_tap_on_a_locked_place_offers_the_unlock_and_a_watched_advertisement_unlocks_the_first_locked_place()
     {
-        using var g = OnLevel(2);
+        using var g = ScreensGame.OnLevel(2);
         var lm = LevelManager.Instance;
         int last = lm.placeStations.Count - 1;
         int firstLocked = lm.placeStations.FindIndex(p => !p.IsUnlock);
@@ -70,7 +59,7 @@ public class BoardTapTests
     [Fact]
     public void A_held_button_still_clicks_when_a_toast_opens_while_it_is_held()
     {
-        using var g = OnLevel(2);
+        using var g = ScreensGame.OnLevel(2);
         var hud = g.Pages.GetView(UIConfig.UIGamePage);
         var at = ScreenCentre(hud, "TopLeft/SettingBtn");
         // Once shown, the toast is reopened from its parked copy.
@@ -92,7 +81,7 @@ public class BoardTapTests
     [InlineData(200f, false)]
     public void A_drag_that_starts_on_the_figure_turns_it_through_the_touch_area(float offsetX, bool turns)
     {
-        using var g = OnLevel(2);
+        using var g = ScreensGame.OnLevel(2);
         var lm = LevelManager.Instance;
         var turning = lm.modelController.Transform.Find("anim");
         var at = ScreenPoint(lm.CurRotateModel.Transform.Position + new Vector3(0, 0.8f, 0)) + new Vector2(offsetX, 0);

@@ -10,17 +10,6 @@ public class PropsInPlayTests
 {
     const int FramesPerLevel = 60 * 240;
 
-    static ScreensGame OnLevel(int level, int seed = 3)
-    {
-        var g = new ScreensGame(seed);
-        if (level == 1) return g;
-        LevelController.Instance.LevelId = level;
-        g.Bus.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
-        g.Host.Frames(2);
-        Assert.True(g.Host.RunUntil(ScreensGame.ReadyToPlay, 900), $"level {level} never became playable");
-        return g;
-    }
-
     static ItemGameProp Button(GamePropType type)
     {
         var hud = (UIGamePage)UIManager.Instance.GetView(UIConfig.UIGamePage);
@@ -48,7 +37,7 @@ public class PropsInPlayTests
     [InlineData(0.5f)]
     public void A_re_sort_pressed_as_cars_park_never_seats_a_wrong_colour(float after)
     {
-        using var g = OnLevel(4);
+        using var g = ScreensGame.OnLevel(4);
         var lm = LevelManager.Instance;
         ItemController.Instance.AddItem((int)ItemId.Prop3, 50, "");
         var wins = g.Listen(GameGlobalEventConfig.EventId_Level_Win);
@@ -116,7 +105,7 @@ public class PropsInPlayTests
     [InlineData(3)]
     public void A_re_sort_that_finds_nothing_to_do_once_the_walkers_have_boarded_keeps_its_item(int seed)
     {
-        using var g = OnLevel(2, seed);
+        using var g = ScreensGame.OnLevel(2, seed);
         var lm = LevelManager.Instance;
         ItemController.Instance.AddItem((int)ItemId.Prop3, 1, "");
         var bot = new PlayBot(g.Host);
@@ -160,7 +149,7 @@ public class PropsInPlayTests
     [Fact]
     public void The_helicopter_sets_its_car_down_after_3_1_s_and_is_gone_after_4_1_s()
     {
-        using var g = OnLevel(2);
+        using var g = ScreensGame.OnLevel(2);
         var lm = LevelManager.Instance;
         var heli = ArmHelicopter(g);
         var car = lm.GetBusEntityList().First(c => c.GameObject.ActiveInHierarchy && !c.InStation && c.IsIdle);
@@ -189,7 +178,7 @@ public class PropsInPlayTests
     [Fact]
     public void Cancelling_the_armed_helicopter_hides_it_and_keeps_its_item()
     {
-        using var g = OnLevel(2);
+        using var g = ScreensGame.OnLevel(2);
         var heli = ArmHelicopter(g);
         var hud = g.Pages.GetView(UIConfig.UIGamePage);
         ScreensGame.Press(hud, "Prop2Tips/Bg/TipCloseBtn");
@@ -203,7 +192,7 @@ public class PropsInPlayTests
     [Fact]
     public void Yarn_strands_stay_inside_the_window()
     {
-        using var g = OnLevel(2);
+        using var g = ScreensGame.OnLevel(2);
         var lm = LevelManager.Instance;
         var wins = g.Listen(GameGlobalEventConfig.EventId_Level_Win);
         var bot = new PlayBot(g.Host);

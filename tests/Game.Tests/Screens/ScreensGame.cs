@@ -27,6 +27,18 @@ public sealed class ScreensGame : IDisposable
         Ads.Clear();
     }
 
+    /// <summary>The game started and moved on to a playable <paramref name="level"/>.</summary>
+    public static ScreensGame OnLevel(int level, int seed = 3)
+    {
+        var g = new ScreensGame(seed);
+        if (level == 1) return g;
+        LevelController.Instance.LevelId = level;
+        g.Bus.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
+        g.Host.Frames(2);
+        Assert.True(g.Host.RunUntil(ReadyToPlay, 900), $"level {level} never became playable");
+        return g;
+    }
+
     public static bool ReadyToPlay()
     {
         var lm = LevelManager.Instance;
