@@ -27,7 +27,7 @@ public sealed class AnalyticsLog : IDisposable
     public string Path => _path;
 
     /// <summary>Writes one line: the time, the host method and its named arguments (null ones are left out).</summary>
-    public void Write(string call, params (string Name, string Value)[] fields)
+    public void Write(string call, params ReadOnlySpan<(string Name, string Value)> fields)
     {
         if (_broken) return;
         _line.SetLength(0);
@@ -68,22 +68,38 @@ public sealed class AnalyticsLog : IDisposable
         return new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 
-    static bool TryWriteObject(Utf8JsonWriter w, string value)
+    // The last property text that held an object, and that object as written by the line's writer.
+    // The super properties repeat the same text before nearly every event, so it is parsed once.
+    string _objectText;
+    readonly MemoryStream _objectBytes = new();
+    Utf8JsonWriter _objectJson;
+
+    bool TryWriteObject(Utf8JsonWriter w, string value)
     {
-        var t = value.AsSpan().TrimStart();
-        if (t.Length == 0 || t[0] != '{') return false;
-        try
+        if (!string.Equals(value, _objectText, StringComparison.Ordinal))
         {
-            using var doc = JsonDocument.Parse(value);
-            doc.RootElement.WriteTo(w);
-            return true;
+            var t = value.AsSpan().TrimStart();
+            if (t.Length == 0 || t[0] != '{') return false;
+            try
+            {
+                using var doc = JsonDocument.Parse(value);
+                _objectBytes.SetLength(0);
+                var o = _objectJson ??= new Utf8JsonWriter(_objectBytes, Options);
+                o.Reset(_objectBytes);
+                doc.RootElement.WriteTo(o);
+                o.Flush();
+                _objectText = value;
+            }
+            catch (JsonException) { return false; }
         }
-        catch (JsonException) { return false; }
+        w.WriteRawValue(_objectBytes.GetBuffer().AsSpan(0, (int)_objectBytes.Length), skipInputValidation: true);
+        return true;
     }
 
     public void Dispose()
     {
         _file?.Dispose(); _file = null;
         _json?.Dispose(); _json = null;
+        _objectJson?.Dispose(); _objectJson = null;
     }
 }
