@@ -21,7 +21,8 @@ public static class Program
           --window WxH       window size in pixels (default 540x960; the window stays resizable)
           --data-dir DIR     folder of the settings store, logs and analytics
           --seed N           seed of the random source
-          --input FILE       script of timed pointer events ("<seconds> <down|move|up|tap> <x> <y>")
+          --input FILE       script of timed pointer events ("<seconds> <down|move|up|tap> <x> <y>");
+                             a scripted run answers advertisements itself (watched to the end)
           --log              keep the log on whatever the remote configuration says
           --gm               turn on the tester's debug page, as the remote configuration's GM 1 would
           --stats FILE       write frame-time and allocation statistics as JSON at exit

@@ -13,9 +13,13 @@ public sealed class AnalyticsLog : IDisposable
 {
     static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    static readonly byte[] NewLine = System.Text.Encoding.UTF8.GetBytes(Environment.NewLine);
+
     readonly string _path;
     readonly MemoryStream _line = new();
-    StreamWriter _writer;
+    // One writer for every line, reset onto the line buffer each time.
+    Utf8JsonWriter _json;
+    Stream _file;
     bool _broken;
 
     public AnalyticsLog(string path) => _path = path;
@@ -23,27 +27,32 @@ public sealed class AnalyticsLog : IDisposable
     public string Path => _path;
 
     /// <summary>Writes one line: the time, the host method and its named arguments (null ones are left out).</summary>
-    public void Write(string call, params (string Name, string Value)[] fields)
+    public void Write(string call, params ReadOnlySpan<(string Name, string Value)> fields)
     {
         if (_broken) return;
         _line.SetLength(0);
-        using (var w = new Utf8JsonWriter(_line, Options))
+        var w = _json ??= new Utf8JsonWriter(_line, Options);
+        w.Reset(_line);
+        w.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        DateTime.Now.TryFormat(time, out int length, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        w.WriteString("time", time[..length]);
+        w.WriteString("call", call);
+        foreach (var (name, value) in fields)
         {
-            w.WriteStartObject();
-            w.WriteString("time", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
-            w.WriteString("call", call);
-            foreach (var (name, value) in fields)
-            {
-                if (value == null) continue;
-                w.WritePropertyName(name);
-                if (!TryWriteObject(w, value)) w.WriteStringValue(value);
-            }
-            w.WriteEndObject();
+            if (value == null) continue;
+            w.WritePropertyName(name);
+            if (!TryWriteObject(w, value)) w.WriteStringValue(value);
         }
+        w.WriteEndObject();
+        w.Flush();
         try
         {
-            _writer ??= Open();
-            _writer.WriteLine(System.Text.Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
+            _file ??= Open();
+            // The line's bytes go straight to the file, flushed at once so a person can follow it.
+            _file.Write(_line.GetBuffer(), 0, (int)_line.Length);
+            _file.Write(NewLine);
+            _file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,25 +61,45 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
-    StreamWriter Open()
+    Stream Open()
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        return new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        return new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 
-    static bool TryWriteObject(Utf8JsonWriter w, string value)
+    // The last property text that held an object, and that object as written by the line's writer.
+    // The super properties repeat the same text before nearly every event, so it is parsed once.
+    string _objectText;
+    readonly MemoryStream _objectBytes = new();
+    Utf8JsonWriter _objectJson;
+
+    bool TryWriteObject(Utf8JsonWriter w, string value)
     {
-        var t = value.AsSpan().TrimStart();
-        if (t.Length == 0 || t[0] != '{') return false;
-        try
+        if (!string.Equals(value, _objectText, StringComparison.Ordinal))
         {
-            using var doc = JsonDocument.Parse(value);
-            doc.RootElement.WriteTo(w);
-            return true;
+            var t = value.AsSpan().TrimStart();
+            if (t.Length == 0 || t[0] != '{') return false;
+            try
+            {
+                using var doc = JsonDocument.Parse(value);
+                _objectBytes.SetLength(0);
+                var o = _objectJson ??= new Utf8JsonWriter(_objectBytes, Options);
+                o.Reset(_objectBytes);
+                doc.RootElement.WriteTo(o);
+                o.Flush();
+                _objectText = value;
+            }
+            catch (JsonException) { return false; }
         }
-        catch (JsonException) { return false; }
+        w.WriteRawValue(_objectBytes.GetBuffer().AsSpan(0, (int)_objectBytes.Length), skipInputValidation: true);
+        return true;
     }
 
-    public void Dispose() { _writer?.Dispose(); _writer = null; }
+    public void Dispose()
+    {
+        _file?.Dispose(); _file = null;
+        _json?.Dispose(); _json = null;
+        _objectJson?.Dispose(); _objectJson = null;
+    }
 }

@@ -73,7 +73,7 @@ public static class GameTrackEvent
         return (int)Math.Clamp(Math.Ceiling(Math.Round(share * 100.0, 3)), 0, 100);
     }
 
-    public static void SetPlayerSuperProperties() => SetSuperProperties(GetPlayerSuperProperties());
+    public static void SetPlayerSuperProperties() => SetSuperProperties(PlayerSuperProperties.Current());
 
     public static void SetSuperProperties(Dictionary<string, object> param)
     {

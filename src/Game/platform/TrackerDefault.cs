@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Tolva.SDK.TrackEvent;
@@ -12,8 +10,6 @@ namespace Tolva.SDK.TrackEvent;
 public sealed class TrackerDefault : ITracker
 {
     public const string TAG = "TrackerDefault";
-
-    static readonly JsonWriterOptions Pretty = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public readonly string[] defaultEvent;
 
@@ -28,7 +24,22 @@ public sealed class TrackerDefault : ITracker
 
     bool IsFunnel(string name) => Array.IndexOf(defaultEvent, name) >= 0;
 
-    static string Level => LevelGlobal.Level.ToString(CultureInfo.InvariantCulture);
+    static int levelOfText = int.MinValue;
+    static string levelText;
+
+    /// <summary>The level as decimal text, formatted again only when the level changes.</summary>
+    static string Level
+    {
+        get
+        {
+            if (levelText == null || LevelGlobal.Level != levelOfText)
+            {
+                levelOfText = LevelGlobal.Level;
+                levelText = levelOfText.ToString(CultureInfo.InvariantCulture);
+            }
+            return levelText;
+        }
+    }
 
     public void Init() { }
 
@@ -55,24 +66,9 @@ public sealed class TrackerDefault : ITracker
     public void OnAppPause() { }
 
     /// <summary>The properties as a pretty-printed JSON object: numbers (enums by value), true or false, texts.</summary>
-    public static string ToJson(Dictionary<string, object> properties)
-    {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, Pretty))
-        {
-            w.WriteStartObject();
-            if (properties != null)
-                foreach (var (key, value) in properties)
-                {
-                    w.WritePropertyName(key);
-                    WriteValue(w, value);
-                }
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(stream.GetBuffer(), 0, (int)stream.Length);
-    }
+    public static string ToJson(Dictionary<string, object> properties) => PropertiesJson.Of(properties);
 
-    static void WriteValue(Utf8JsonWriter w, object value)
+    internal static void WriteValue(Utf8JsonWriter w, object value)
     {
         switch (value)
         {

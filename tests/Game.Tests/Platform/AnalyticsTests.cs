@@ -166,4 +166,35 @@ public class AnalyticsTests
         Assert.Equal(3, lines[0].GetProperty("properties").GetProperty("level_only_id").GetInt32());
         Assert.Equal("userEventAdd", lines[^1].GetProperty("call").GetString());
     }
+
+    [Fact]
+    public void Repeated_taps_write_the_same_line_text_and_a_new_level_shows_in_the_next_one()
+    {
+        using var p = new PlatformHost();
+        var path = Path.Combine(p.Game.DataDir, "analytics.jsonl");
+        using (var desktop = new DesktopHost("TolvaSDKCallBack", path, new PolicyAdPresenter()))
+        {
+            HostBridge.Current = desktop;
+            p.InitSdk();
+            GameTrackEvent.Init(ChannelType.GooglePlay);
+            LevelController.Instance.LevelId = 12;
+            LevelGlobal.Level = 3;
+            GameTrackEvent.TrackEvent("USER_LEVEL_ACTION");
+            GameTrackEvent.TrackEvent("USER_LEVEL_ACTION");
+            LevelGlobal.Level = 4;
+            GameTrackEvent.TrackEvent("USER_LEVEL_ACTION");
+            GameTrackEvent.TrackEvent("Level_restart", new Dictionary<string, object> { ["restart_type"] = 1 });
+        }
+        int progress = GameTrackEvent.ProgressPercent(LevelGlobal.GetLevelProgress());
+        string Super(int level) =>
+            $$$"""{"time":"T","call":"setSuperProperties","properties":{"version":"{{{AppInfo.Version}}}","ditch_name":"{{{AppInfo.PackageId}}}","level_order_id":12,"level_only_id":{{{level}}},"level_progress":{{{progress}}}}}""";
+        string Action(int level) => $$"""{"time":"T","call":"NewTrackEvent","event":"USER_LEVEL_ACTION","level":"{{level}}","properties":""}""";
+        string[] expected =
+        [
+            Super(3), Action(3), Super(3), Action(3), Super(4), Action(4),
+            Super(4), """{"time":"T","call":"trackEvent2","event":"Level_restart","properties":{"restart_type":1}}""",
+        ];
+        var lines = File.ReadAllLines(path).Select(l => System.Text.RegularExpressions.Regex.Replace(l, "^\\{\"time\":\"[^\"]*\"", "{\"time\":\"T\""));
+        Assert.Equal(expected, lines);
+    }
 }
