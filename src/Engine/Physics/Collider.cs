@@ -33,8 +33,10 @@ public sealed class BoxCollider : Collider
     public Vector3 Center;
     public Vector3 Size = Vector3.One;
 
-    // The world box is kept until any transform or this box's own fields change.
-    [NonSerialized] long _stamp = -1;
+    // The world box is kept until this object's world matrix is worked out anew (it or an
+    // ancestor moved) or the box's own fields change; other objects moving leave it alone.
+    [NonSerialized] bool _stamped;
+    [NonSerialized] int _stampWorld;
     [NonSerialized] Vector3 _stampCenter, _stampSize;
     [NonSerialized] OrientedBox _box;
 
@@ -42,11 +44,14 @@ public sealed class BoxCollider : Collider
     {
         get
         {
-            long now = Transform.ChangeCount;
-            if (_stamp != now || _stampCenter != Center || _stampSize != Size)
+            var t = Transform;
+            var world = t.LocalToWorld; // brings WorldVersion up to date
+            int now = t.WorldVersion;
+            if (!_stamped || _stampWorld != now || _stampCenter != Center || _stampSize != Size)
             {
-                _box = OrientedBox.FromLocal(Transform.LocalToWorld, Center, Size);
-                _stamp = now;
+                _box = OrientedBox.FromLocal(world, Center, Size);
+                _stamped = true;
+                _stampWorld = now;
                 _stampCenter = Center;
                 _stampSize = Size;
             }

@@ -23,10 +23,24 @@ public class Transform
     /// <summary>Counts every change of any transform: queries use it to know their caches are stale.</summary>
     public static long ChangeCount { get; private set; }
 
+    /// <summary>
+    /// Counts changes that can move what the UI layout read: a pose change of a transform whose
+    /// world values the layout read (or of an ancestor of one), and any change of hierarchy or
+    /// sibling order. Scene objects that the layout never reads leave it alone.
+    /// </summary>
+    internal static long LayoutChangeCount { get; private set; }
+
+    // Set once the UI layout has read this transform's world values; it stays set, so a transform
+    // that has left the UI at worst costs an extra layout solve.
+    bool _readByLayout;
+
     public Transform Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
+
+    /// <summary>The layout reads this transform's world values: their changes must re-solve it.</summary>
+    internal void WatchForLayout() => _readByLayout = true;
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
@@ -109,6 +123,7 @@ public class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        LayoutChangeCount++;
         GameObject.HierarchyChanged();
         World.OnReparented(GameObject, parent);
         if (worldPositionStays)
@@ -126,6 +141,7 @@ public class Transform
     {
         _parent = parent;
         parent._children.Add(this);
+        LayoutChangeCount++;
         GameObject.HierarchyChanged();
         MarkDirty();
     }
@@ -135,6 +151,7 @@ public class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        LayoutChangeCount++;
         GameObject.HierarchyChanged();
     }
 
@@ -144,6 +161,7 @@ public class Transform
 
     public void SetSiblingIndex(int index)
     {
+        LayoutChangeCount++;
         if (_parent == null) { World.SetRootIndex(GameObject, index); return; }
         _parent._children.Remove(this);
         index = Math.Clamp(index, 0, _parent._children.Count);
@@ -191,6 +209,7 @@ public class Transform
     void MarkDirty()
     {
         ChangeCount++;
+        if (_readByLayout) LayoutChangeCount++;
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
@@ -199,6 +218,7 @@ public class Transform
     void MarkDirtyFromParent()
     {
         if (_dirty) return;
+        if (_readByLayout) LayoutChangeCount++;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }

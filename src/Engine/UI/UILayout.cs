@@ -21,6 +21,9 @@ public sealed class UILayout : IEngineModule
 
     public int Order => 100;
 
+    /// <summary>How many times the layout has been worked out (for tests of its memo).</summary>
+    internal static long SolveCount { get; private set; }
+
     /// <summary>The graphics of the last solve, in drawing order.</summary>
     public static IReadOnlyList<UIDrawItem> DrawList { get { Solve(); return _items; } }
 
@@ -41,6 +44,7 @@ public sealed class UILayout : IEngineModule
         Selectable.ResetAll();
         EventSystem.ResetCurrent();
         _solvedFrame = -1; _solvedChanges = -1;
+        CameraLenses.Clear();
         MarkChanged();
     }
 
@@ -51,18 +55,27 @@ public sealed class UILayout : IEngineModule
         Solve();
     }
 
-    /// <summary>Brings the layout up to date when anything may have changed since the last solve.</summary>
+    /// <summary>
+    /// Brings the layout up to date when anything may have changed since the last solve. Within a
+    /// frame it keys on UI changes only (see <see cref="Transform.LayoutChangeCount"/>), so scene
+    /// objects moving between two solves do not cost a second one; each frame solves afresh.
+    /// </summary>
     public static void Solve()
     {
-        if (_solvedFrame == Time.FrameCount && _solvedVersion == _version && _solvedChanges == Transform.ChangeCount
-            && _solvedWidth == Screen.Width && _solvedHeight == Screen.Height) return;
+        if (_solvedFrame == Time.FrameCount && _solvedVersion == _version && _solvedChanges == Transform.LayoutChangeCount
+            && _solvedWidth == Screen.Width && _solvedHeight == Screen.Height && CameraLenses.Unchanged()) return;
+        long changesBefore = Transform.LayoutChangeCount;
+        SolveCount++;
         _items.Clear();
         _roots.Clear();
         foreach (var c in Canvas.Live) if (c.IsActiveAndEnabled && c.IsRootCanvas) _roots.Add(c);
+        CameraLenses.Record(_roots);
         _batch = 0; _seq = 0;
         foreach (var root in _roots)
         {
             var toScreen = root.FitRoot();
+            root.Transform.WatchForLayout();
+            root.EventCamera?.Transform.WatchForLayout();
             var ctx = new Context
             {
                 CanvasToScreen = toScreen,
@@ -77,8 +90,11 @@ public sealed class UILayout : IEngineModule
         }
         _items.Sort(CompareItems);
         _solvedFrame = Time.FrameCount;
+        // Something the solve already read may have changed while it ran (a size-change handler,
+        // say): then the next call solves again rather than trust this result.
+        bool settled = Transform.LayoutChangeCount == changesBefore;
         _solvedVersion = _version;
-        _solvedChanges = Transform.ChangeCount;
+        _solvedChanges = settled ? changesBefore : -1;
         _solvedWidth = Screen.Width;
         _solvedHeight = Screen.Height;
     }
@@ -130,6 +146,7 @@ public sealed class UILayout : IEngineModule
                     ctx.Blocks &= group.BlocksRaycasts;
                     break;
                 case RectMask when rt != null:
+                    rt.WatchForLayout();
                     var screen = ScreenBounds(rt.Rect, rt.LocalToWorld * ctx.CanvasToScreen);
                     ctx.Clip = ctx.Clipped ? Intersect(ctx.Clip, screen) : screen;
                     ctx.Clipped = true;
@@ -142,6 +159,7 @@ public sealed class UILayout : IEngineModule
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.IsDestroyed || rt == null) continue;
+            rt.WatchForLayout();
             var m = rt.LocalToWorld * ctx.CanvasToScreen;
             _items.Add(new UIDrawItem
             {

@@ -154,4 +154,44 @@ public sealed class QueryTests : PhysicsFixture
         AssertNear(new Vector3(0, 1, 5), box.ClosestPoint(new Vector3(0, 4, 5)));
         AssertNear(new Vector3(0.1f, 0.2f, 5.1f), box.ClosestPoint(new Vector3(0.1f, 0.2f, 5.1f)));
     }
+
+    public static TheoryData<string, float> BoxChanges => new()
+    {
+        // change, then the distance the ray along +Z first meets the box (it starts centred at z = 4)
+        { "nothing", 3.5f },
+        { "parent moves", 5.5f },
+        { "grandparent scales", 7f },
+        { "box reparents keeping its world pose", 3.5f },
+        { "box reparents keeping its local pose", 5.5f },
+        { "centre changes", 4.5f },
+        { "size changes", 3f },
+    };
+
+    // A box's world shape is kept between queries: every change that moves it must be seen by the
+    // next query, after the box has been queried once in its old place.
+    [Theory]
+    [MemberData(nameof(BoxChanges))]
+    public void Queries_see_every_change_that_moves_a_box(string change, float distance)
+    {
+        var grand = new GameObject("grand");
+        var parent = new GameObject("parent", grand.Transform);
+        var other = new GameObject("other");
+        other.Transform.Position = new Vector3(0, 0, 2);
+        var box = Box("box", new Vector3(0, 0, 4));
+        box.Transform.SetParent(parent.Transform);
+        Assert.True(Engine.Physics.Raycast(Ahead, out var hit));
+        Assert.Equal(3.5f, hit.Distance, 4);
+
+        switch (change)
+        {
+            case "parent moves": parent.Transform.Position = new Vector3(0, 0, 2); break;
+            case "grandparent scales": grand.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case "box reparents keeping its world pose": box.Transform.SetParent(other.Transform); break;
+            case "box reparents keeping its local pose": box.Transform.SetParent(other.Transform, false); break;
+            case "centre changes": box.Center = new Vector3(0, 0, 1); break;
+            case "size changes": box.Size = new Vector3(2, 2, 2); break;
+        }
+        Assert.True(Engine.Physics.Raycast(Ahead, out hit));
+        Assert.Equal(distance, hit.Distance, 4);
+    }
 }

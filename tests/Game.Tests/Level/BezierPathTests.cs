@@ -131,4 +131,45 @@ public class BezierPathTests
         path.RemovePoint(10);
         Assert.Equal(4, path.Count);
     }
+
+    public static TheoryData<string> CurveChanges => new()
+    {
+        "nothing", "component moves", "parent turns", "point moves", "handle changes", "point added", "closed", "finer steps",
+    };
+
+    // Walking a curve by distance keeps its samples between calls: after any change the answer must
+    // still be exactly the one a curve built fresh in the new shape gives.
+    [Theory]
+    [MemberData(nameof(CurveChanges))]
+    public void Points_at_a_distance_follow_every_change_of_the_curve(string change)
+    {
+        using var world = new LevelWorld();
+        var parent = new GameObject("parent");
+        Vector3[] points = { Vector3.Zero, new(4, 0, 3), new(8, 0, -2) };
+        var path = Curve(points);
+        path.Transform.SetParent(parent.Transform);
+        float[] distances = { 0f, 1.5f, 5f, 9.25f, 40f };
+        foreach (var d in distances) path.PointAtDistance(d, 20);
+
+        int steps = 20;
+        switch (change)
+        {
+            case "component moves": path.Transform.Position = new Vector3(1, 2, 3); break;
+            case "parent turns": parent.Transform.Rotation = MathEx.Euler(0, 35, 0); break;
+            case "point moves": path[1].position = new Vector3(5, 1, 3); break;
+            case "handle changes": path[1].handleOut *= 2f; path[2].handleIn = new Vector3(0, 0, 1); break;
+            case "point added": path.AddPath(new Vector3(12, 0, 0)); break;
+            case "closed": path.Closed = true; break;
+            case "finer steps": steps = 33; break;
+        }
+
+        var fresh = new GameObject("fresh").AddComponent<BezierPath>();
+        fresh.Closed = path.Closed;
+        foreach (var p in path.Points)
+            fresh.AddPath(new PathPoint(p.position) { auto = false, handleIn = p.handleIn, handleOut = p.handleOut });
+        fresh.Transform.SetParent(parent.Transform, false);
+        fresh.Transform.LocalPosition = path.Transform.LocalPosition;
+        fresh.Transform.LocalRotation = path.Transform.LocalRotation;
+        foreach (var d in distances) Assert.Equal(fresh.PointAtDistance(d, steps), path.PointAtDistance(d, steps));
+    }
 }

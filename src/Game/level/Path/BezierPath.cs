@@ -25,6 +25,8 @@ public sealed class BezierPath : Component
     public float m_EditorAnimateTime;
     public List<Vector3> m_OriginalPositions = new();
 
+    [NonSerialized] ArcLengthTable _arcLengths;
+
     public int Count => m_Points.Count;
     public bool Closed { get => m_Closed; set => m_Closed = value; }
     public int SegmentCount => Count == 0 ? 0 : m_Closed ? Count : Count - 1;
@@ -136,19 +138,16 @@ public sealed class BezierPath : Component
         float target = Math.Clamp(distance, 0f, float.MaxValue);
         if (float.IsNaN(target)) target = 0;
         int n = Samples(segs, stepsPerSeg);
-        var prev = Evaluate(0);
-        float run = 0;
+        (_arcLengths ??= new ArcLengthTable()).Refresh(this, stepsPerSeg, n);
         for (int i = 1; i <= n; i++)
         {
-            var cur = Evaluate((float)i / n * segs);
-            float next = run + Vector3.Distance(prev, cur);
+            float run = _arcLengths.Run(i - 1), next = _arcLengths.Run(i);
             if (next >= target)
             {
+                var prev = _arcLengths.Point(i - 1);
                 float f = next == run ? 0f : MathEx.Clamp01((target - run) / (next - run));
-                return prev + (cur - prev) * f;
+                return prev + (_arcLengths.Point(i) - prev) * f;
             }
-            prev = cur;
-            run = next;
         }
         return Evaluate(segs);
     }
