@@ -97,40 +97,59 @@ public partial class BusEntity
         ReleaseExitTurn();
     }
 
+    // The exit in progress, kept in fields with delegates made once, so an exit builds no closures.
+    // A car makes one exit at a time, and its reset kills the exit tween with the others.
+    [NonSerialized] BezierPath exitPath;
+    [NonSerialized] float exitShrinkAt, exitWinAt;
+    [NonSerialized] bool exitShrinking, exitCounted;
+    [NonSerialized] Action exitDone;
+    [NonSerialized] Action<float> onExitStep;
+    [NonSerialized] Action onExitEnd;
+
     void StartExitTween(BezierPath path, Action cb)
     {
         float length = path.ApproxLength(10);
+        exitPath = path;
+        exitDone = cb;
         // The shrink starts where the curve's second segment ends, measured as a distance so no frame can skip it.
-        float shrinkAt = ArcLengthTo(path, 2f);
-        float winAt = length * WinShare;
-        bool shrinking = false, counted = false;
+        exitShrinkAt = ArcLengthTo(path, 2f);
+        exitWinAt = length * WinShare;
+        exitShrinking = exitCounted = false;
         Transform.Position = path.PointAtDistance(0, CurveSamples);
-        var tween = Tween.Float(0, length, outPlaceSpeed, d =>
+        onExitStep ??= ExitStep;
+        onExitEnd ??= ExitEnd;
+        AddCacheTween(Tween.Float(0, length, outPlaceSpeed, onExitStep).OnComplete(onExitEnd));
+    }
+
+    void ExitStep(float d)
+    {
+        var p = exitPath.PointAtDistance(d, CurveSamples);
+        var toward = p - Transform.Position;
+        if (toward.LengthSquared() > 1e-10f) Transform.Forward = toward;
+        Transform.Position = p;
+        if (!exitShrinking && d >= exitShrinkAt)
         {
-            var p = path.PointAtDistance(d, CurveSamples);
-            var toward = p - Transform.Position;
-            if (toward.LengthSquared() > 1e-10f) Transform.Forward = toward;
-            Transform.Position = p;
-            if (!shrinking && d >= shrinkAt)
-            {
-                shrinking = true;
-                AddCacheTween(Transform.ScaleTo(0f, MathF.Max(0f, outPlaceSpeed - 1f)));
-            }
-            if (!counted && d >= winAt)
-            {
-                counted = true;
-                CountGone();
-            }
-        }).OnComplete(() =>
+            exitShrinking = true;
+            AddCacheTween(Transform.ScaleTo(0f, MathF.Max(0f, outPlaceSpeed - 1f)));
+        }
+        if (!exitCounted && d >= exitWinAt)
         {
-            if (!counted)
-            {
-                counted = true;
-                CountGone();
-            }
-            ExitReached(cb);
-        });
-        AddCacheTween(tween);
+            exitCounted = true;
+            CountGone();
+        }
+    }
+
+    void ExitEnd()
+    {
+        if (!exitCounted)
+        {
+            exitCounted = true;
+            CountGone();
+        }
+        var cb = exitDone;
+        exitDone = null;
+        exitPath = null;
+        ExitReached(cb);
     }
 
     void ExitReached(Action cb)
