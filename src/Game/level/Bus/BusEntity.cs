@@ -53,7 +53,8 @@ public partial class BusEntity : PersonWalker
     /// <summary>The yarn pool has answered this car's exit (its passengers are counted into a figure or dropped).</summary>
     [NonSerialized] public bool YarnRequested;
     [NonSerialized] public List<Sequence> cacheSeqList = new();
-    [NonSerialized] public List<Tween> cacheTweenList = new();
+    // Room for a full car's boardings and its exit, so a pooled car does not grow it in play.
+    [NonSerialized] public List<Tween> cacheTweenList = new(16);
     [NonSerialized] public Rigidbody rig;
     [NonSerialized] public Collider col;
     [NonSerialized] public Transform headTran;

@@ -25,8 +25,10 @@ public sealed class Character
     public MatchColorType colorType;
     public bool isMoving;
     public float moveSpeed = 10;
-    public Queue<Vector3> movePath = new();
-    public List<Vector3> runPath = new();
+    // Sized when the passenger is made (the walk as long as the system's own walk buffer), so that
+    // queueing and boarding in play never grow them.
+    public Queue<Vector3> movePath = new(4);
+    public List<Vector3> runPath = new(CharacterSystem.QueueLength + 8);
     public Transform slot;
     public Transform mOriginParent;
     public Tween mRotateTween;
