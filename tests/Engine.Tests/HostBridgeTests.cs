@@ -102,6 +102,32 @@ public sealed class HostBridgeTests : IDisposable
     }
 
     [Fact]
+    public void Desktop_host_keeps_the_last_64_calls_oldest_first_with_their_own_arguments()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "plimsy-tests", Guid.NewGuid().ToString("N"), "analytics.jsonl");
+        using var host = new DesktopHost("TolvaSDKCallBack", path, new PolicyAdPresenter());
+        var activity = host.GetStaticObject("any", "currentActivity");
+        // Argument counts vary so a slot that held a longer call is reused by a shorter one.
+        for (int i = 0; i < 70; i++)
+        {
+            if (i % 3 == 0) activity.CallStatic("hideBanner");
+            else if (i % 3 == 1) activity.Call("m" + i, "a" + i, i, true);
+            else activity.CallStatic("m" + i, "a" + i);
+        }
+        var recent = host.Recent.ToList();
+        Assert.Equal(64, recent.Count);
+        for (int k = 0; k < 64; k++)
+        {
+            int i = k + 6;
+            var c = recent[k];
+            object[] args = i % 3 == 0 ? [] : i % 3 == 1 ? ["a" + i, i, true] : ["a" + i];
+            Assert.Equal(i % 3 == 0 ? "hideBanner" : "m" + i, c.Method);
+            Assert.Equal(i % 3 != 1, c.IsStatic);
+            Assert.Equal(args, c.Args);
+        }
+    }
+
+    [Fact]
     public void Desktop_host_answers_by_callback_name_and_shakes_the_camera_only_while_drawing()
     {
         var r = new GameObject("TolvaSDKCallBack").AddComponent<AdCallbacks>();

@@ -15,7 +15,7 @@ public sealed class DesktopHost : IHostBridge, IHostObject, IEngineModule, IDisp
     readonly string _callbackObject;
     readonly AnalyticsLog _analytics;
     readonly CameraShake _shake = new();
-    readonly Queue<HostCall> _recent = new();
+    readonly RecentHostCalls _recent = new(RecentLimit);
 
     public DesktopHost(string callbackObject, string analyticsPath, IAdPresenter presenter)
     {
@@ -27,32 +27,33 @@ public sealed class DesktopHost : IHostBridge, IHostObject, IEngineModule, IDisp
     public IAdPresenter Presenter { get; }
 
     /// <summary>The last calls, oldest first.</summary>
-    public IReadOnlyCollection<HostCall> Recent => _recent;
+    public IReadOnlyCollection<HostCall> Recent => _recent.ToList();
 
     public int Order => 50;
 
     public IHostObject GetStaticObject(string className, string fieldName) => this;
 
-    public void CallStatic(string method, params object[] args) => Handle(new HostCall(method, true, args ?? []));
-    public void Call(string method, params object[] args) => Handle(new HostCall(method, false, args ?? []));
+    public void CallStatic(string method, params ReadOnlySpan<object> args) => Handle(method, true, args);
+    public void Call(string method, params ReadOnlySpan<object> args) => Handle(method, false, args);
 
-    void Handle(HostCall call)
+    // The arguments arrive as a span, so a call (an analytics event on every tap) builds no call record.
+    void Handle(string method, bool isStatic, ReadOnlySpan<object> args)
     {
-        if (_recent.Count == RecentLimit) _recent.Dequeue();
-        _recent.Enqueue(call);
-        if (Log.Enabled || Log.Forced) Log.Info("Host: " + call);
-        switch (call.Method)
+        _recent.Add(method, isStatic, args);
+        if (Log.Enabled || Log.Forced) Log.Info("Host: " + new HostCall(method, isStatic, args.ToArray()));
+        switch (method)
         {
-            case "showReward": ShowReward(call.Arg(0)); break;
-            case "showInterstitial": ShowInterstitial(call.Arg(0)); break;
-            case "vibrate": Vibrate(call.Args.Length > 0 && call.Args[0] is int ms ? ms : 0); break;
+            case "showReward": ShowReward(HostCall.Arg(args, 0)); break;
+            case "showInterstitial": ShowInterstitial(HostCall.Arg(args, 0)); break;
+            case "vibrate": Vibrate(args.Length > 0 && args[0] is int ms ? ms : 0); break;
             case "requestReview": Presenter.ShowToast("Store review requested"); break;
-            case "trackEvent1": _analytics.Write(call.Method, ("event", call.Arg(0))); break;
-            case "trackEvent2": _analytics.Write(call.Method, ("event", call.Arg(0)), ("properties", call.Arg(1))); break;
-            case "NewTrackEvent": _analytics.Write(call.Method, ("event", call.Arg(0)), ("level", call.Arg(2)), ("properties", call.Arg(1))); break;
+            case "trackEvent1": _analytics.Write(method, ("event", HostCall.Arg(args, 0))); break;
+            case "trackEvent2": _analytics.Write(method, ("event", HostCall.Arg(args, 0)), ("properties", HostCall.Arg(args, 1))); break;
+            case "NewTrackEvent":
+                _analytics.Write(method, ("event", HostCall.Arg(args, 0)), ("level", HostCall.Arg(args, 2)), ("properties", HostCall.Arg(args, 1))); break;
             case "setSuperProperties" or "userEventAdd" or "userEventUnset" or "userEventSetOnce" or "userEventSet":
-                _analytics.Write(call.Method, ("properties", call.Arg(0))); break;
-            case "trackAdjustEvent": _analytics.Write(call.Method, ("token", call.Arg(0))); break;
+                _analytics.Write(method, ("properties", HostCall.Arg(args, 0))); break;
+            case "trackAdjustEvent": _analytics.Write(method, ("token", HostCall.Arg(args, 0))); break;
         }
     }
 

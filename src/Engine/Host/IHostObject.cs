@@ -7,8 +7,8 @@ namespace Engine;
 public interface IHostObject
 {
     /// <summary>A static method of the object's class.</summary>
-    void CallStatic(string method, params object[] args);
+    void CallStatic(string method, params ReadOnlySpan<object> args);
 
     /// <summary>A method of the object itself.</summary>
-    void Call(string method, params object[] args);
+    void Call(string method, params ReadOnlySpan<object> args);
 }

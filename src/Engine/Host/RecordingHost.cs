@@ -12,8 +12,8 @@ public sealed class RecordingHost : IHostBridge, IHostObject
 
     public IHostObject GetStaticObject(string className, string fieldName) => HasActivity ? this : null;
 
-    public void CallStatic(string method, params object[] args) => _calls.Add(new HostCall(method, true, args ?? []));
-    public void Call(string method, params object[] args) => _calls.Add(new HostCall(method, false, args ?? []));
+    public void CallStatic(string method, params ReadOnlySpan<object> args) => _calls.Add(new HostCall(method, true, args.ToArray()));
+    public void Call(string method, params ReadOnlySpan<object> args) => _calls.Add(new HostCall(method, false, args.ToArray()));
 
     /// <summary>The calls of one method, in order.</summary>
     public List<HostCall> Of(string method) => _calls.Where(c => c.Method == method).ToList();

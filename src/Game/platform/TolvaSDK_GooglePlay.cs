@@ -36,8 +36,8 @@ public sealed class TolvaSDK_GooglePlay : ITolvaSDK
         return false;
     }
 
-    static void Static(string method, params object[] args) => jo?.CallStatic(method, args);
-    static void Instance(string method, params object[] args) => jo?.Call(method, args);
+    static void Static(string method, params ReadOnlySpan<object> args) => jo?.CallStatic(method, args);
+    static void Instance(string method, params ReadOnlySpan<object> args) => jo?.Call(method, args);
 
     public void ShowReward(Action success, Action<string> fail) => Static("showReward");
     public void ShowReward(string scene, Action success, Action<string> fail) => Static("showReward", scene);
