@@ -138,22 +138,30 @@ public class AnalyticsTests
         finally { Log.Enabled = true; }
     }
 
+    /// <summary>Runs <paramref name="events"/> with analytics going through the desktop host; the file it wrote.</summary>
+    static string WriteThroughDesktopHost(PlatformHost p, Action events)
+    {
+        var path = Path.Combine(p.Game.DataDir, "analytics.jsonl");
+        using var desktop = new DesktopHost("TolvaSDKCallBack", path, new PolicyAdPresenter());
+        HostBridge.Current = desktop;
+        p.InitSdk();
+        GameTrackEvent.Init(ChannelType.GooglePlay);
+        events();
+        return path;
+    }
+
     [Fact]
     public void The_desktop_host_writes_one_json_object_a_line_to_analytics_jsonl()
     {
         using var p = new PlatformHost();
-        var path = Path.Combine(p.Game.DataDir, "analytics.jsonl");
-        using (var desktop = new DesktopHost("TolvaSDKCallBack", path, new PolicyAdPresenter()))
+        var path = WriteThroughDesktopHost(p, () =>
         {
-            HostBridge.Current = desktop;
-            p.InitSdk();
-            GameTrackEvent.Init(ChannelType.GooglePlay);
             LevelGlobal.Level = 3;
             GameTrackEvent.TrackEvent("Level_start", new Dictionary<string, object> { ["start_type"] = 0 });
             GameTrackEvent.TrackEvent("USER_LEVEL_START", new Dictionary<string, object> { ["start_type"] = 1 });
             GameTrackEvent.TrackEvent("Level_win", new Dictionary<string, object> { ["time"] = 12.5f });
             GameTrackEvent.OnUserEventAdd(new Dictionary<string, object> { ["total_ad_num"] = 4 });
-        }
+        });
         var lines = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.Equal(7, lines.Count);
         Assert.All(lines, l => Assert.True(l.TryGetProperty("time", out _)));
@@ -171,12 +179,8 @@ public class AnalyticsTests
     public void Repeated_taps_write_the_same_line_text_and_a_new_level_shows_in_the_next_one()
     {
         using var p = new PlatformHost();
-        var path = Path.Combine(p.Game.DataDir, "analytics.jsonl");
-        using (var desktop = new DesktopHost("TolvaSDKCallBack", path, new PolicyAdPresenter()))
+        var path = WriteThroughDesktopHost(p, () =>
         {
-            HostBridge.Current = desktop;
-            p.InitSdk();
-            GameTrackEvent.Init(ChannelType.GooglePlay);
             LevelController.Instance.LevelId = 12;
             LevelGlobal.Level = 3;
             GameTrackEvent.TrackEvent("USER_LEVEL_ACTION");
@@ -184,7 +188,7 @@ public class AnalyticsTests
             LevelGlobal.Level = 4;
             GameTrackEvent.TrackEvent("USER_LEVEL_ACTION");
             GameTrackEvent.TrackEvent("Level_restart", new Dictionary<string, object> { ["restart_type"] = 1 });
-        }
+        });
         int progress = GameTrackEvent.ProgressPercent(LevelGlobal.GetLevelProgress());
         string Super(int level) =>
             $$$"""{"time":"T","call":"setSuperProperties","properties":{"version":"{{{AppInfo.Version}}}","ditch_name":"{{{AppInfo.PackageId}}}","level_order_id":12,"level_only_id":{{{level}}},"level_progress":{{{progress}}}}}""";
