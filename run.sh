@@ -33,8 +33,8 @@ if [ ${#need_apt[@]} -gt 0 ]; then
   fi
 fi
 
-if ! out=$(dotnet build src/Game/Game.csproj -c Release -nologo -v q -clp:ErrorsOnly 2>&1); then echo "$out" >&2; exit 1; fi
-exe=(dotnet "src/Game/bin/Release/net10.0/Game.dll")
+if ! out=$(dotnet build src/Game.Desktop/Game.Desktop.csproj -c Release -nologo -v q -clp:ErrorsOnly 2>&1); then echo "$out" >&2; exit 1; fi
+exe=(dotnet "src/Game.Desktop/bin/Release/net10.0/Game.Desktop.dll")
 
 script_name=run.sh
 . scripts/display.sh

@@ -26,7 +26,7 @@ PLIMSY_RECORD_TAPS="$taps" dotnet test tests/Game.Tests -c Release --no-build -n
 game() { # <mode window|headless> <stats file>
   local d; d="$(mktemp -d)"; cp bench/play/settings-level30.json "$d/settings.json"
   local extra=(); [ "$1" = headless ] && extra=(--headless)
-  dotnet src/Game/bin/Release/net10.0/Game.dll "${extra[@]}" --frames "$frames" --seed 3 --data-dir "$d" \
+  dotnet src/Game.Desktop/bin/Release/net10.0/Game.Desktop.dll "${extra[@]}" --frames "$frames" --seed 3 --data-dir "$d" \
     --input "$taps" --stats "$2" --stats-from "$from" --stats-count "$count" >/dev/null 2>&1
   rm -rf "$d"
 }

@@ -186,7 +186,8 @@ public sealed class UILayout : IEngineModule
         return a.Seq.CompareTo(b.Seq);
     };
 
-    internal static Rect ScreenBounds(Rect r, Matrix4x4 m)
+    /// <summary>The axis-aligned box that a rectangle covers once transformed by a matrix (a backend clips and hit-tests with it).</summary>
+    public static Rect ScreenBounds(Rect r, Matrix4x4 m)
     {
         var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
         var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);

@@ -2,10 +2,10 @@ using System.Diagnostics;
 
 namespace Game.Tests.Process;
 
-/// <summary>The real game run as a child process (the Game.dll built next to the tests), with its output kept.</summary>
+/// <summary>The real game run as a child process (the desktop host, Game.Desktop.dll, built next to the tests), with its output kept.</summary>
 public sealed class GameProcess : IDisposable
 {
-    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Game.dll");
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
 
     readonly System.Diagnostics.Process _p;
     readonly System.Text.StringBuilder _out = new(), _err = new();
