@@ -12,7 +12,6 @@ public class ScrollViewBenchmarks
 {
     GScrollView _view;
     RectTransform _content;
-    Text[] _labels;
     string[] _texts;
 
     [GlobalSetup]

@@ -44,12 +44,12 @@ public sealed class HostBridgeTests : IDisposable
     static Receiver MakeReceiver(string name = "TolvaSDKCallBack") => new GameObject(name).AddComponent<Receiver>();
 
     [Fact]
-    public void Messages_reach_the_named_object_by_method_name_on_the_next_frame()
+    public async Task Messages_reach_the_named_object_by_method_name_on_the_next_frame()
     {
         var r = MakeReceiver();
         HostBridge.Send("TolvaSDKCallBack", "onPlain");
         HostBridge.Send("TolvaSDKCallBack", "onOne", "x");
-        Task.Run(() => HostBridge.Send("TolvaSDKCallBack", "onTwo", "1", "")).Wait();
+        await Task.Run(() => HostBridge.Send("TolvaSDKCallBack", "onTwo", "1", ""));
         HostBridge.Send("TolvaSDKCallBack", "onMissing");
         HostBridge.Send("Nobody", "onPlain");
         Assert.Empty(r.Got);

@@ -40,7 +40,7 @@ public class LifecycleTests : EngineTest
         Assert.Equal(new[] { "X.OnDisable" }, Probe.Journal);
         go.SetActive(true);
         EngineObject.Destroy(go);
-        Assert.True(p == (Component)p && !p.IsDestroyed, "destroy must wait for the end of the frame");
+        Assert.True(p != null && !p.IsDestroyed, "destroy must wait for the end of the frame");
         Frames(1);
         Assert.True(p == null);
         Assert.True(go == null);

@@ -211,7 +211,7 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal(0, calls);
         Assert.DoesNotContain(_audio.audioPool, m => m.IsUse);
         Assert.False(_audio.bgAudioList[0].IsUse);
-        Assert.Empty(_audio.cacheAudio.Keys.Where(k => k is "missing" or "notes"));
+        Assert.DoesNotContain(_audio.cacheAudio.Keys, k => k is "missing" or "notes");
     }
 }
 

@@ -46,6 +46,6 @@ public class LauncherTests
         Assert.False(delivered);
         host.Frames(1);
         Assert.True(delivered);
-        Assert.True(Engine.World.Roots.Any(r => r.Name == "Launcher"));
+        Assert.Contains(Engine.World.Roots, r => r.Name == "Launcher");
     }
 }

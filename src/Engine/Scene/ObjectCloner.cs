@@ -61,7 +61,8 @@ internal static class ObjectCloner
         {
             foreach (var fi in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (fi.IsNotSerialized || typeof(Delegate).IsAssignableFrom(fi.FieldType)) continue;
+                // [NonSerialized] fields are run-time state that a copy starts without.
+                if (fi.IsDefined(typeof(NonSerializedAttribute), false) || typeof(Delegate).IsAssignableFrom(fi.FieldType)) continue;
                 list.Add(fi);
             }
         }

@@ -28,11 +28,11 @@ public class PathFinderTests
     [InlineData(PathFindMode.Dijkstras, true, 2, 2.8f)]
     [InlineData(PathFindMode.BredthFirst, true, 2, 2.8f)]
     [InlineData(PathFindMode.Greedy, true, 2, 2.8f)]
-    public void Open_three_by_three_corner_to_corner(PathFindMode mode, bool allDir, int steps, float cost)
+    public async Task Open_three_by_three_corner_to_corner(PathFindMode mode, bool allDir, int steps, float cost)
     {
         var bm = Grid(3, 3, allDir);
         var end = bm.GetBlockLogic(2, 2);
-        var route = BasePathFinder.Create(mode).CalcPath(bm.GetBlockLogic(0, 0), end).Result;
+        var route = await BasePathFinder.Create(mode).CalcPath(bm.GetBlockLogic(0, 0), end);
         Assert.Equal(steps, route.Count);
         Assert.Same(end, route[^1]);
         Assert.Equal(cost, end.sumDistance, 3);
@@ -42,24 +42,24 @@ public class PathFinderTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void A_wall_that_splits_the_grid_leaves_no_route(PathFindMode mode)
+    public async Task A_wall_that_splits_the_grid_leaves_no_route(PathFindMode mode)
     {
         var bm = Grid(3, 3, true, ".#.", ".#.", ".#.");
-        var route = BasePathFinder.Create(mode).CalcPath(bm.GetBlockLogic(0, 0), bm.GetBlockLogic(2, 2)).Result;
+        var route = await BasePathFinder.Create(mode).CalcPath(bm.GetBlockLogic(0, 0), bm.GetBlockLogic(2, 2));
         Assert.Empty(route);
     }
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Start_equal_to_end_is_an_empty_route(PathFindMode mode)
+    public async Task Start_equal_to_end_is_an_empty_route(PathFindMode mode)
     {
         var bm = Grid(3, 3, false);
         var cell = bm.GetBlockLogic(1, 1);
-        Assert.Empty(BasePathFinder.Create(mode).CalcPath(cell, cell).Result);
+        Assert.Empty(await BasePathFinder.Create(mode).CalcPath(cell, cell));
     }
 
     [Fact]
-    public void Cost_ordered_finders_take_the_shortest_way_round_a_wall()
+    public async Task Cost_ordered_finders_take_the_shortest_way_round_a_wall()
     {
         // Row 1 is walled but for its right end: the way round is 4 + 2 + 4 = 10 straight steps.
         var bm = Grid(5, 3, false, ".....", "####.", ".....");
@@ -67,7 +67,7 @@ public class PathFinderTests
         {
             bm.UpdateMapData(false);
             var end = bm.GetBlockLogic(0, 2);
-            var route = BasePathFinder.Create(mode).CalcPath(bm.GetBlockLogic(0, 0), end).Result;
+            var route = await BasePathFinder.Create(mode).CalcPath(bm.GetBlockLogic(0, 0), end);
             Assert.Equal(10, route.Count);
             Assert.Equal(10f, end.sumDistance, 3);
             Assert.DoesNotContain(route, c => !c.Walkable);
@@ -75,21 +75,21 @@ public class PathFinderTests
     }
 
     [Fact]
-    public void Eight_directions_cut_diagonally_past_wall_corners_as_the_step_table_says()
+    public async Task Eight_directions_cut_diagonally_past_wall_corners_as_the_step_table_says()
     {
         var bm = Grid(2, 2, true, ".#", "#.");
-        var route = new AStarPathFinder().CalcPath(bm.GetBlockLogic(0, 0), bm.GetBlockLogic(1, 1)).Result;
+        var route = await new AStarPathFinder().CalcPath(bm.GetBlockLogic(0, 0), bm.GetBlockLogic(1, 1));
         Assert.Equal("[1,1]", Route(route));
     }
 
     [Fact]
-    public void A_second_search_ignores_what_the_first_left_on_the_cells()
+    public async Task A_second_search_ignores_what_the_first_left_on_the_cells()
     {
         var bm = Grid(6, 1, false);
         var finder = new AStarPathFinder();
-        Assert.Equal(5, finder.CalcPath(bm.GetBlockLogic(0, 0), bm.GetBlockLogic(5, 0)).Result.Count);
+        Assert.Equal(5, (await finder.CalcPath(bm.GetBlockLogic(0, 0), bm.GetBlockLogic(5, 0))).Count);
         // Without clearing the grid, the reverse search must not follow the old predecessors.
-        var back = new DijkstrasPathFinder().CalcPath(bm.GetBlockLogic(5, 0), bm.GetBlockLogic(0, 0)).Result;
+        var back = await new DijkstrasPathFinder().CalcPath(bm.GetBlockLogic(5, 0), bm.GetBlockLogic(0, 0));
         Assert.Equal("[4,0] [3,0] [2,0] [1,0] [0,0]", Route(back));
         Assert.Equal(5f, bm.GetBlockLogic(0, 0).sumDistance);
     }

@@ -60,7 +60,7 @@ public class HttpClientsTests
         Assert.Contains(p.Log.Lines, l => l.Text.StartsWith("api发送=" + server.BaseAddress + "/post   ") && l.Text.Contains("\"open_id\":\"***\""));
         Assert.DoesNotContain(p.Log.Lines, l => l.Text.Contains("secret-id"));
         Assert.Contains(p.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("api异常="));
-        Assert.Equal(1, HttpManager.Instance.HttpQueue.Count); // one object served all three, one after another
+        Assert.Single(HttpManager.Instance.HttpQueue); // one object served all three, one after another
     }
 
     public sealed class ShareBody
