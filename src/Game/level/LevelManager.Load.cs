@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine;
+using Tolva.Audio;
 using Tolva.Character;
 using Tolva.Event;
 using Tolva.SDK.TrackEvent;
@@ -115,6 +116,12 @@ public partial class LevelManager
         LogStep("=>加载Env耗时：{0}");
         var pools = PoolManager.Instance;
         if (pools) yield return pools.PreLoad(info);
+        var audio = AudioManager.Instance;
+        if (audio)
+        {
+            audio.PreloadAudio(AudioConfig.LevelSounds);
+            yield return WaitArrival(() => !audio.IsPreloading);
+        }
         yield return WaitForEndOfFrame.Instance;
 
         LogStep("=>加载预制体耗时：{0}");
