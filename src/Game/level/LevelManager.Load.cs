@@ -268,25 +268,39 @@ public partial class LevelManager
             return;
         }
         var pools = PoolManager.Instance;
-        var anim = modelParent != null ? modelParent.Find("anim") : null;
         foreach (var id in modelIds)
         {
             var model = pools ? pools.GetModelEntity(id) : null;
             if (model == null) continue;
-            var place = pools.GetModelEditorInfo(id);
-            if (anim != null && place != null)
-            {
-                anim.LocalPosition = Utils.GetVector3ByArray(place.animalPos, true);
-                anim.LocalEulerAngles = Utils.GetVector3ByArray(place.angle, true);
-            }
-            model.Transform.SetParent(modelBone ?? modelParent, false);
-            if (place != null) model.Transform.LocalPosition = Utils.GetVector3ByArray(place.localPos, true);
-            if (anim != null) model.Transform.Rotation = anim.Rotation;
-            model.Transform.LocalScale = new Vector3(place?.scale ?? 1f);
-            if (modelController && anim != null) modelController.defaultRotation = anim.LocalEulerAngles;
+            SeatFigure(model, pools.GetModelEditorInfo(id));
             model.ShadowNoParent();
             cacheModelEntityList.Add(model);
         }
+    }
+
+    /// <summary>Stands a figure on the turntable as its placement says, sized to the figure's box.</summary>
+    internal void SeatFigure(ModelEntity model, ModelEditorInfo place)
+    {
+        var anim = modelParent != null ? modelParent.Find("anim") : null;
+        if (anim != null && place != null)
+        {
+            anim.LocalPosition = Utils.GetVector3ByArray(place.animalPos, true);
+            anim.LocalEulerAngles = Utils.GetVector3ByArray(place.angle, true);
+        }
+        model.Transform.SetParent(modelBone ?? modelParent, false);
+        if (place != null) model.Transform.LocalPosition = Utils.GetVector3ByArray(place.localPos, true);
+        if (anim != null) model.Transform.Rotation = anim.Rotation;
+        model.Transform.LocalScale = new Vector3(place?.scale ?? 1f);
+        if (MainCamera && modelParent != null)
+        {
+            var shown = modelParent.LocalPosition;
+            modelParent.LocalPosition = modelHome;
+            var stand = FigureFit.For(model.Transform, MainCamera.Transform.Up, MainCamera.Transform.Right, ScreenFit.Frame);
+            modelParent.LocalPosition = shown;
+            model.Transform.LocalScale = new Vector3(stand.Scale);
+            model.standPosition = modelHome + new Vector3(0, 0, stand.ShiftZ);
+        }
+        if (modelController && anim != null) modelController.defaultRotation = anim.LocalEulerAngles;
     }
 
     /// <summary>Places the stations and their waiting cars, yielding after each car.</summary>
