@@ -83,7 +83,7 @@ public class FontSearchCacheTests
     }
 
     [Fact]
-    public void Games_writing_at_once_never_leave_a_half_file_for_a_reader()
+    public async Task Games_writing_at_once_never_leave_a_half_file_for_a_reader()
     {
         using var dir = new TempDir();
         var file = dir.File("font-search.txt");
@@ -98,7 +98,7 @@ public class FontSearchCacheTests
             FontSearchCache.Read(file, Key, out var miss, out var reason);
             Assert.True(miss == FontSearchCache.Miss.None, reason);
         }
-        Task.WaitAll(writers);
+        await Task.WhenAll(writers);
         Assert.Single(Directory.GetFiles(dir.Path, "font-search*")); // every temporary file was renamed
     }
 
