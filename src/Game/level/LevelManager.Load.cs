@@ -20,6 +20,8 @@ namespace Tolva;
 public partial class LevelManager
 {
     const float MinLoadSeconds = 1f;
+    // Tween bodies made while loading: more than a level-30 board runs at once, so play makes none.
+    const int TweenReserve = 96;
     /// <summary>Cars placed, and passengers made, in one frame of a load.</summary>
     const int CarsPerFrame = 100, PassengersPerFrame = 400;
     /// <summary>Real seconds a load step may wait for an asset before the load gives up.</summary>
@@ -116,6 +118,7 @@ public partial class LevelManager
         LogStep("=>加载Env耗时：{0}");
         var pools = PoolManager.Instance;
         if (pools) yield return pools.PreLoad(info);
+        Tween.Reserve(TweenReserve);
         var audio = AudioManager.Instance;
         if (audio)
         {
@@ -293,9 +296,11 @@ public partial class LevelManager
             var shown = modelParent.LocalPosition;
             modelParent.LocalPosition = modelHome;
             var stand = FigureFit.For(model.Transform, MainCamera.Transform.Up, MainCamera.Transform.Right, ScreenFit.Frame);
+            float standZ = model.Transform.Position.Z + stand.ShiftZ;
             modelParent.LocalPosition = shown;
             model.Transform.LocalScale = new Vector3(stand.Scale);
             model.standPosition = modelHome + new Vector3(0, 0, stand.ShiftZ);
+            FigureFit.KeepShadowInBand(model.mShadow ? model.mShadow.Transform : null, standZ, ScreenFit.Frame);
         }
         if (modelController && anim != null) modelController.defaultRotation = anim.LocalEulerAngles;
     }
@@ -400,7 +405,7 @@ public partial class LevelManager
     public void RefreshCharacterNum()
     {
         if (levelText) levelText.Text = LanguageManager.GetLanguageTxt(813);
-        if (levelNum && mCharacterSystem != null) levelNum.Text = mCharacterSystem.CurrentPeopleCount().ToString(CultureInfo.InvariantCulture);
+        if (levelNum && mCharacterSystem != null) levelNum.Text = CountTexts.Of(mCharacterSystem.CurrentPeopleCount());
     }
 
     /// <summary>Returns the current level's cars, stations and figures.</summary>
