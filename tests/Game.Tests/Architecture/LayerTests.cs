@@ -114,6 +114,8 @@ public class LayerTests(ITestOutputHelper output)
         var host = DeclaredReferences("src/Game.Desktop/Game.Desktop.csproj");
         Assert.Contains("Game", host);
         Assert.Contains("Engine.Raylib", host);
+        Assert.DoesNotContain("Game", DeclaredReferences("src/Engine.Raylib/Engine.Raylib.csproj"));
+        Assert.DoesNotContain("Game", ReferencedAssemblies(typeof(Engine.RaylibBackend.RaylibBackend).Assembly));
     }
 
     [Fact]
