@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections.Immutable;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
@@ -39,8 +40,8 @@ public sealed class FolderUses
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Disable));
 
         // Each file binds on its own model; models of one compilation may be used from several threads.
-        var uses = new System.Collections.Concurrent.ConcurrentBag<FolderUse>();
-        var unbound = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var uses = new ConcurrentBag<FolderUse>();
+        var unbound = new ConcurrentBag<string>();
         Parallel.ForEach(trees, tree =>
         {
             string from = TopFolder(tree.FilePath);
@@ -52,6 +53,7 @@ public sealed class FolderUses
                 var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
                 if (symbol == null || symbol is IErrorTypeSymbol)
                 {
+                    // nameof(...) is the one name that binds to nothing in code that compiles.
                     if (!name.IsKind(SyntaxKind.IdentifierName) || name.Identifier.Text != "nameof") unbound.Add($"{tree.FilePath}:{LineOf(name)}: {name}");
                     continue;
                 }
