@@ -304,9 +304,11 @@ public partial class LevelManager
             var shown = modelParent.LocalPosition;
             modelParent.LocalPosition = modelHome;
             var stand = FigureFit.For(model.Transform, MainCamera.Transform.Up, MainCamera.Transform.Right, ScreenFit.Frame);
+            float standZ = model.Transform.Position.Z + stand.ShiftZ;
             modelParent.LocalPosition = shown;
             model.Transform.LocalScale = new Vector3(stand.Scale);
             model.standPosition = modelHome + new Vector3(0, 0, stand.ShiftZ);
+            FigureFit.KeepShadowInBand(model.mShadow ? model.mShadow.Transform : null, standZ, ScreenFit.Frame);
         }
         if (modelController && anim != null) modelController.defaultRotation = anim.LocalEulerAngles;
     }

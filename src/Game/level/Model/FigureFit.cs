@@ -54,4 +54,18 @@ public static class FigureFit
         float vStand = Math.Clamp(vPivot, MathF.Min(lowest, highest), highest);
         return new Stand(scale * grow, (vStand - vPivot) / up.Z);
     }
+
+    /// <summary>
+    /// Shrinks a figure's round shadow (a unit disc scaled flat) when the turntable stands so far
+    /// forward that the shadow would spill over the lane in front of it.
+    /// </summary>
+    public static void KeepShadowInBand(Transform shadow, float standZ, ViewFrame frame)
+    {
+        if (shadow == null) return;
+        float reach = MathF.Abs(shadow.LossyScale.Z) * 0.5f, room = standZ - frame.FigureBandNearZ;
+        if (reach <= room || reach < 1e-4f) return;
+        float k = MathF.Max(0, room) / reach;
+        var s = shadow.LocalScale;
+        shadow.LocalScale = new Vector3(s.X * k, s.Y, s.Z * k);
+    }
 }
