@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine;
 using Tolva.Event;
@@ -9,8 +8,8 @@ using Tolva.SDK.TrackEvent;
 namespace Tolva;
 
 /// <summary>
-/// Play: taps become car selections, the figures advance once a second, the last car out wins the
-/// level, and a board whose unlocked places all hold cars nobody can board leads to a revive offer.
+/// Play: the manager's timer and subscriptions, taps that become car selections, the figure check
+/// once a second, the message handlers and the flash of the last free place.
 /// </summary>
 public partial class LevelManager
 {
@@ -27,8 +26,6 @@ public partial class LevelManager
     [NonSerialized] public bool needToCheckLastPlace;
     [NonSerialized] public float checkLastPlaceTime;
     [NonSerialized] public List<BusEntity> checkBusList = new();
-    [NonSerialized] public bool isCheckFail;
-    [NonSerialized] public Tween delayCheckFail;
 
     bool IsPlayHalted => isComplete || isLevelLoading || isPause;
 
@@ -82,9 +79,9 @@ public partial class LevelManager
         if (car == null) return;
         if (!GuideController.Instance.IsGuiding)
         {
-            if (isPropSelectCat)
+            if (props.IsPropSelectCat)
             {
-                IsPropSelectCat = false;
+                props.IsPropSelectCat = false;
                 car.OnSelectedFromProp();
             }
             else car.OnSelected();
@@ -105,35 +102,8 @@ public partial class LevelManager
 
     protected void OnTimeUpdate()
     {
-        if (IsPlayHalted || !IsExistCatInPlaceStation()) return;
+        if (IsPlayHalted || !places.IsExistCatInPlaceStation()) return;
         CheckCureentModel();
-    }
-
-    /// <summary>
-    /// Advances to the next figure when the current one is filled, or when no car left can fill it
-    /// (a data fault, logged); at most one per call. The finished figure stays until its last strand
-    /// has wound, then gives its place to the next one; cars that waited for that figure then leave.
-    /// </summary>
-    internal void CheckCureentModel()
-    {
-        if (currentModelIndex < 0 || currentModelIndex >= cacheModelEntityList.Count) return;
-        var current = cacheModelEntityList[currentModelIndex];
-        if (!current.IsAllItemBreak())
-        {
-            if (CanStillBeFilled(current)) return;
-            TolvaLogger.LogWarning(Tag, "模型无法完成，切换下一个：" + currentModelIndex);
-        }
-        bool hasNext = currentModelIndex + 1 < cacheModelEntityList.Count;
-        if (hasNext && LineManager.Instance.HasBusyLine()) return;
-        currentModelIndex++;
-        current.HideParticles();
-        if (hasNext)
-        {
-            current.Hide();
-            cacheModelEntityList[currentModelIndex].Show(() => { });
-        }
-        LevelGlobal.OnModelComplete();
-        ReleaseWaitingCars();
     }
 
     void OnLevelWin() { }
@@ -144,7 +114,7 @@ public partial class LevelManager
 
     public void CheckPeople() => checkBusList.Clear();
 
-    void OnPlaceStationUnlock() => SetPlaceStationUnlock();
+    void OnPlaceStationUnlock() => places.SetPlaceStationUnlock();
 
     protected void OnCatExit(object id)
     {
@@ -163,87 +133,12 @@ public partial class LevelManager
 
     void OnPropUse(object type)
     {
-        if (type is GamePropType prop) PropUse(prop);
+        if (type is GamePropType prop) props.Use(prop);
     }
 
     void OnPropClick(object type) => ResetPropGuideTips();
 
     void OnShowLastPlaceStationTips() { }
-
-    /// <summary>One car fewer still to leave (called by a leaving car at 85 % of its exit).</summary>
-    public void SubBusNum() => cacheBusNum--;
-
-    public void CheckWin()
-    {
-        if (isComplete || isLevelLoading || cacheBusNum > 0) return;
-        isComplete = true;
-        Publish(GameGlobalEventConfig.EventId_Level_Win);
-    }
-
-    /// <summary>Pauses play and offers a revive when every unlocked place from 1 holds a parked car nobody is boarding.</summary>
-    public void CheckFail()
-    {
-        if (IsPlayHalted) return;
-        // A re-sort holds boarding and tests the board itself when it ends.
-        if (mCharacterSystem != null && (mCharacterSystem.HasRunAgent() || mCharacterSystem.IsSorting)) return;
-        for (int i = 1; i < placeStations.Count; i++)
-        {
-            var place = placeStations[i];
-            if (!place.IsUnlock) continue;
-            var car = place.Bus;
-            if (car == null || car.IsOutPlacation || car.IsBusy) return;
-        }
-        isPause = true;
-        StartCoroutine(FailDelay());
-    }
-
-    IEnumerator FailDelay()
-    {
-        for (int i = 1; i < placeStations.Count && placeStations[i].IsUnlock; i++) placeStations[i].PlaRemainRedFx();
-        yield return new WaitForSeconds(1f);
-        int waiting = mCharacterSystem?.CurrentPeopleCount() ?? 0;
-        int total = mCharacterSystem?.TotalPeopleCount() ?? 0;
-        int progress = RoundedProgressPercent(waiting, total);
-        TolvaLogger.Log(string.Format(CultureInfo.InvariantCulture, "剩余小人数量：{0}/{1}  ", waiting, total)
-            + string.Format(CultureInfo.InvariantCulture, "剩余百分比：{0}  进度百分比：{1}", 100 - progress, progress));
-        Publish(GameGlobalEventConfig.EventId_Level_Revive, IsPlaceStationAllUnlock() ? ReviveType.NoSameColor : ReviveType.CarFull);
-    }
-
-    /// <summary>The served share as a whole percent, halves to even, from the integer counts (0 without passengers).</summary>
-    internal static int RoundedProgressPercent(int waiting, int total)
-    {
-        if (total <= 0) return 0;
-        int served = Math.Clamp(total - waiting, 0, total);
-        return (int)Math.Round(100m * served / total, MidpointRounding.ToEven);
-    }
-
-    public void SetPause(bool pause) => isPause = pause;
-
-    public void ResetCheckFailDelayTween()
-    {
-        if (delayCheckFail.IsActive) delayCheckFail.Kill();
-        delayCheckFail = default;
-        isCheckFail = false;
-    }
-
-    public void ResetPropGuideTips()
-    {
-        if (isPropGuideTips) Publish(GameGlobalEventConfig.EventId_Game_PropShowTips, false);
-        isPropGuideTips = false;
-        propGuideTipsSecTimer = 0;
-        propGuideTipsTime = 0;
-    }
-
-    void OnLevelRevived(object payload)
-    {
-        var args = payload as LevelRevivedArgs;
-        var type = args?.reviveType ?? ReviveType.None;
-        if (type == ReviveType.CarFull) SetPlaceStationUnlock();
-        if (type == ReviveType.CarFull || type == ReviveType.NoSameColor) OnPropSort(false);
-        isComplete = false;
-        isCheckFail = false;
-        LevelGlobal.ReviveNum++;
-    }
 
     /// <summary>Flashes the last unlocked empty place, at most once per 0.8 s of real time.</summary>
     public void CheckLastPlaceStationTips()
@@ -251,7 +146,7 @@ public partial class LevelManager
         if (IsPlayHalted || GuideController.Instance.IsGuiding || LevelGlobal.IsPropUsing) return;
         float now = Time.RealtimeSinceStartup;
         if (now - checkLastPlaceTime < LastPlaceCheckGap) return;
-        int empty = GetPlaceStationRemainEmptyNum2(out var last);
+        int empty = places.GetPlaceStationRemainEmptyNum2(out var last);
         if (empty == 0) checkLastPlaceTime = now;
         else if (empty == 1)
         {
@@ -261,38 +156,11 @@ public partial class LevelManager
         needToCheckLastPlace = false;
     }
 
-    /// <summary>Routes a prop to its effect.</summary>
-    public void PropUse(GamePropType propType)
+    public void ResetPropGuideTips()
     {
-        switch (propType)
-        {
-            case GamePropType.RefreshCar:
-                OnPropRefresh();
-                break;
-            case GamePropType.Clean:
-                if (placeStations.Count > 0 && GetVIPPlace() != null)
-                {
-                    if (helicopter) helicopter.GameObject.SetActive(true);
-                    OnPropClean();
-                }
-                else UIHelper.OpenTips(new UITipsPageVo { str = LanguageManager.GetLanguageTxt(502) });
-                break;
-            case GamePropType.RefrechPeople:
-                OnPropSort(true);
-                break;
-            case GamePropType.UnlockBox:
-                SetPlaceStationUnlock();
-                break;
-        }
-    }
-
-    public void ShowModelRT(bool isWin)
-    {
-        if (modelRT && LevelGlobal.ModelIds.Count > 0) modelRT.ShowModel(LevelGlobal.ModelIds[0], isWin);
-    }
-
-    public void HideModelRT()
-    {
-        if (modelRT) modelRT.HideModel();
+        if (isPropGuideTips) Publish(GameGlobalEventConfig.EventId_Game_PropShowTips, false);
+        isPropGuideTips = false;
+        propGuideTipsSecTimer = 0;
+        propGuideTipsTime = 0;
     }
 }
