@@ -90,10 +90,6 @@ public partial class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>Queries and unlocking over the row of parking places.</summary>
     public ParkingPlaces Places => places;
-    /// <summary>The props in play.</summary>
-    public PropEffects Props => props;
-    /// <summary>The drag state of the figure-touch callbacks.</summary>
-    public FigureTouch FigureTouch => figureTouch;
 
     public BezierPath BezierPath => bezierPath;
     /// <summary>The application manager's camera, or the scene's main camera without one; looked up once.</summary>
