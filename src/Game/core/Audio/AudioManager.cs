@@ -138,6 +138,12 @@ public sealed partial class AudioManager : MonoSingleton<AudioManager>, IManager
         return mono;
     }
 
+    /// <summary>Makes effect sources until there are <paramref name="count"/>, so sounds overlapping in play take made ones.</summary>
+    public void ReserveSources(int count)
+    {
+        while (audioPool.Count < count) audioPool.Add(new AudioMono(GameObject));
+    }
+
     /// <summary>The next free effect source after the last one taken; a new one when all are taken.</summary>
     public AudioMono GetAudioMono()
     {
@@ -164,6 +170,29 @@ public sealed partial class AudioManager : MonoSingleton<AudioManager>, IManager
             if (asset != null && clip == null) TolvaLogger.LogWarning("Audio", $"不是音频：{AudioName}");
             callback?.Invoke(clip);
         });
+    }
+
+    int _preloading;
+
+    /// <summary>True while clips asked for by <see cref="PreloadAudio"/> have not all answered.</summary>
+    public bool IsPreloading => _preloading > 0;
+
+    /// <summary>Loads and decodes the clips of the given table rows into the cache without playing them; rows already cached, or missing, are skipped.</summary>
+    public void PreloadAudio(IReadOnlyList<int> ids)
+    {
+        foreach (int id in ids)
+        {
+            var path = Row(id)?.audio_path;
+            if (path == null || cacheAudio.ContainsKey(path)) continue;
+            _preloading++;
+            LoadAudio(path, loaded =>
+            {
+                _preloading--;
+                if (loaded == null) return;
+                loaded.Load(); // decoded now, not on its first play
+                cacheAudio.TryAdd(path, loaded);
+            });
+        }
     }
 
     /// <summary>Resets every effect source; the background track plays on.</summary>
