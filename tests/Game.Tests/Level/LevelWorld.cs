@@ -11,14 +11,11 @@ public sealed class LevelWorld : IDisposable
 
     public LevelWorld()
     {
-        Runtime.Reset(new ManualClock(1f / 60f), new HeadlessBackend());
-        Singletons.ResetAll();
+        GameState.ResetAll(new ManualClock(1f / 60f), new HeadlessBackend());
         Engine.Log.SetSinks(Log);
         Engine.Log.Enabled = true;
         Engine.Log.Forced = false;
         Rng.Seed(7);
-        ResHelper.ClearCaches();
-        AdrResManager.Reset();
         AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
     }
 
@@ -33,10 +30,7 @@ public sealed class LevelWorld : IDisposable
     {
         // A test may have swapped a shipped template for a fixture; the next test gets the real ones.
         Tolva.Content.GameContent.RegisterAll(force: true);
-        Runtime.Reset();
-        Singletons.ResetAll();
-        ResHelper.ClearCaches();
-        AdrResManager.Reset();
+        GameState.ResetAll();
         Engine.Log.SetSinks(new ConsoleLogSink());
     }
 }

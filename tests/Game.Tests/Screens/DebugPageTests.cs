@@ -17,11 +17,7 @@ public sealed class DebugPageTests
     {
         public readonly ScreensGame G;
 
-        public DebugGame()
-        {
-            PlatformSettings.LocalGm = true;
-            G = new ScreensGame();
-        }
+        public DebugGame() => G = new ScreensGame(beforeBoot: () => PlatformSettings.LocalGm = true);
 
         public UIGMPage Page => G.Pages.GetView(UIConfig.UIGMPage) as UIGMPage;
 
@@ -72,7 +68,6 @@ public sealed class DebugPageTests
 
         public void Dispose()
         {
-            PlatformSettings.LocalGm = false;
             G.Dispose();
         }
     }

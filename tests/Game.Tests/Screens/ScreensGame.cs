@@ -17,9 +17,12 @@ public sealed class ScreensGame : IDisposable
     public readonly GameHost Host;
     public readonly RecordingHost Ads = new();
 
-    public ScreensGame(int seed = 3)
+    /// <param name="beforeBoot">Settings of this run, made once the game state is fresh and before start-up.</param>
+    public ScreensGame(int seed = 3, Action beforeBoot = null)
     {
-        Host = new GameHost(seed).BootToGame();
+        Host = new GameHost(seed);
+        beforeBoot?.Invoke();
+        Host.BootToGame();
         Log.Forced = true;
         Assert.True(Host.RunUntil(ReadyToPlay, 900), "level 1 never became playable");
         HostBridge.Current = Ads;
@@ -88,8 +91,6 @@ public sealed class ScreensGame : IDisposable
     public void Dispose()
     {
         HostBridge.Current = null;
-        TolvaSDK.ClearReward();
-        GlobalConfig.isCloseReward = false;
         Host.Dispose();
     }
 }
