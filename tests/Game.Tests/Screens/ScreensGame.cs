@@ -24,7 +24,7 @@ public sealed class ScreensGame : IDisposable
         beforeBoot?.Invoke();
         Host.BootToGame();
         Log.Forced = true;
-        Assert.True(Host.RunUntil(ReadyToPlay, 900), "level 1 never became playable");
+        Wait.Until(ReadyToPlay, "level 1 becomes playable", 900);
         HostBridge.Current = Ads;
         TolvaSDK.Instance.Init(ChannelType.GooglePlay, false);
         Ads.Clear();
@@ -38,7 +38,7 @@ public sealed class ScreensGame : IDisposable
         LevelController.Instance.LevelId = level;
         g.Bus.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
         g.Host.Frames(2);
-        Assert.True(g.Host.RunUntil(ReadyToPlay, 900), $"level {level} never became playable");
+        Wait.Until(ReadyToPlay, $"level {level} becomes playable", 900);
         return g;
     }
 
