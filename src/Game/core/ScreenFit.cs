@@ -27,11 +27,12 @@ public sealed record ViewFrame(
 /// </summary>
 public static class ScreenFit
 {
-    /// <summary>The view box; the level content sets it when it registers.</summary>
-    public static ViewFrame Frame = DefaultFrame;
-
+    // Before Frame: static fields start in the order they are written.
     static readonly ViewFrame DefaultFrame = new(-5.7f, 5.7f, -10.2f, 8f, 3f, 250, 200, 5f);
     const float DefaultCanvasScale = 0.5f;
+
+    /// <summary>The view box; the level content sets it when it registers.</summary>
+    public static ViewFrame Frame = DefaultFrame;
 
     /// <summary>Counts every refit.</summary>
     public static int Revision { get; private set; }

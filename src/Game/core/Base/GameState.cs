@@ -17,8 +17,8 @@ namespace Tolva;
 /// <para>
 /// Kept on purpose, because they give the same answer whatever ran before: reflection and type
 /// tables (config fields, save record keys and types, page factories), number and index text
-/// tables, the assets folder found on disk, the encryption key, the memo of the last analytics
-/// text and level text, code-built sprites, scratch buffers of casts and hits, and the content
+/// tables, the assets folder found on disk, the encryption key, the memos of the analytics
+/// properties, texts and level text, code-built sprites and icons, scratch buffers of casts and hits, and the content
 /// registered with the engine (a test that swaps a template puts the real one back itself), and
 /// what the command line chose (the data folder, the level to edit).
 /// The path finders' search number is kept too: it only ever counts up, so that a grid's cells
