@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using Tolva;
 using Xunit.Sdk;
@@ -14,17 +15,37 @@ public static class Wait
     /// <param name="what">The condition in words, as it would happen: "the car parks at a station".</param>
     /// <param name="maxFrames">Frames to wait at most.</param>
     /// <param name="state">More of what the test watches, told on a timeout.</param>
-    public static void Until(Func<bool> condition, string what, int maxFrames = 6000, Func<string> state = null)
+    public static void Until(Func<bool> condition, string what, int maxFrames = 6000, Func<string> state = null) =>
+        Watch(() => Runtime.RunUntil(condition, maxFrames), what, $"up to {maxFrames}", state);
+
+    /// <summary>
+    /// Steps frames with real time passing between them (a server, a socket or a thread answers)
+    /// until the condition holds, for at most <paramref name="seconds"/> of the wall clock.
+    /// </summary>
+    public static void UntilInRealTime(Func<bool> condition, string what, float seconds = 5f, Func<string> state = null) =>
+        Watch(() =>
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                if (condition()) return true;
+                Runtime.Step();
+                Thread.Sleep(1);
+            }
+            return condition();
+        }, what, $"{seconds:0.#} s", state);
+
+    static void Watch(Func<bool> run, string what, string limit, Func<string> state)
     {
         int startFrame = Time.FrameCount;
         var warnings = new LastWarnings();
         Log.AddSink(warnings);
         bool happened;
-        try { happened = Runtime.RunUntil(condition, maxFrames); }
+        try { happened = run(); }
         finally { Log.RemoveSink(warnings); }
         if (happened) return;
 
-        var message = $"Never happened: {what} (waited {Time.FrameCount - startFrame} frames, up to {maxFrames}).\nState: {Describe()}";
+        var message = $"Never happened: {what} (waited {Time.FrameCount - startFrame} frames, {limit}).\nState: {Describe()}";
         if (state != null) message += "; " + Safe(state);
         if (warnings.Text != null) message += "\nLast warning while waiting: " + warnings.Text;
         throw new XunitException(message);

@@ -19,11 +19,11 @@ public sealed class LevelWorld : IDisposable
         AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
     }
 
-    /// <summary>Runs a routine on a host component until it ends (or the frame budget runs out).</summary>
-    public bool RunRoutine(Component host, System.Collections.IEnumerator routine, int maxFrames = 600)
+    /// <summary>Runs a routine on a host component until it ends; fails naming <paramref name="what"/> when the frame budget runs out first.</summary>
+    public void RunRoutine(Component host, System.Collections.IEnumerator routine, string what, int maxFrames = 600)
     {
         var r = host.StartCoroutine(routine);
-        return Runtime.RunUntil(() => r.IsDone, maxFrames);
+        Wait.Until(() => r.IsDone, what, maxFrames);
     }
 
     public void Dispose()

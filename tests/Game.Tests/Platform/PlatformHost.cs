@@ -1,10 +1,6 @@
-using System.Diagnostics;
 using Engine;
 using Tolva;
-using Tolva.Net;
 using Tolva.SDK;
-using Tolva.SDK.Channel;
-using Tolva.SDK.TrackEvent;
 
 namespace Game.Tests.Platform;
 
@@ -34,19 +30,6 @@ public sealed class PlatformHost : IDisposable
     }
 
     public void Frames(int n) => Game.Frames(n);
-
-    /// <summary>Steps frames, letting real time pass, until the condition holds or the wall-clock budget is spent.</summary>
-    public bool StepUntil(Func<bool> condition, float seconds = 5f)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds)
-        {
-            if (condition()) return true;
-            Runtime.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
 
     public void Dispose()
     {
