@@ -16,7 +16,7 @@ public class GameStateTests
     [
         "Tolva.AppPaths.DataDir", "Tolva.AppPaths._assetsRoot",
         "Tolva.PrefsDataService._keyProperty", "Tolva.SaveDataFactory._types", "Tolva.UI.UIPageRegistry._factories",
-        "Tolva.CountTexts._texts", "Tolva.IndexNames._names", "Tolva.Encryption.keyArray",
+        "Tolva.CountTexts._texts", "Tolva.IndexNames._names",
         "KeNav.BasePathFinder.s_lastSearch", "Tolva.Content.LevelEditorScene.<LevelId>k__BackingField",
         "Tolva.ColliderPointer._uiHits", "Tolva.StationEntity.castHits", "Tolva.BusEntity.castHits",
         "Tolva.SDK.TrackEvent.PlayerSuperProperties", "Tolva.SDK.TrackEvent.PropertiesJson",

@@ -15,14 +15,14 @@ namespace Tolva;
 /// the value it has before start-up. Tests call it before and after each case, so that no case
 /// sees what another left behind; a new static that holds state belongs in this list.
 /// <para>
-/// Kept on purpose, because they give the same answer whatever ran before: reflection and type
-/// tables (config fields, save record keys and types, page factories), number and index text
-/// tables, the assets folder found on disk, the encryption key, the memos of the analytics
-/// properties, texts and level text, code-built sprites and icons, scratch buffers of casts and hits, and the content
-/// registered with the engine (a test that swaps a template puts the real one back itself), and
-/// what the command line chose (the data folder, the level to edit).
-/// The path finders' search number is kept too: it only ever counts up, so that a grid's cells
-/// never mistake an older search's marks for the current one's.
+/// Kept on purpose, because they give the same answer whatever ran before:
+/// reflection and type tables (config fields, save record keys and types, page factories);
+/// number and index text tables; the memos of the analytics properties, texts and level text;
+/// code-built sprites and icons; scratch buffers of casts and hits; the assets folder found on
+/// disk; the content registered with the engine (a test that swaps a template puts the real one
+/// back itself); what the command line chose (the data folder, the level to edit); and the path
+/// finders' search number, which only ever counts up so that a grid's cells never mistake an
+/// older search's marks for the current one's.
 /// </para>
 /// </summary>
 public static class GameState
@@ -56,8 +56,10 @@ public static class GameState
         ComponentFindUtil.Reset();
         ReferencePool.ClearAll();
 
-        // Saves: the queue of records waiting to be written and the time gathered towards a write.
+        // Saves: the queue of records waiting to be written and the time gathered towards a write;
+        // the cipher key a run installed (the next use reads the environment again).
         PrefsDataService.Reset();
+        Encryption.ClearKey();
 
         // Run state: flags and timings, the level in play, the server time, the view fit.
         GlobalConfig.Reset();
