@@ -55,6 +55,9 @@ public class LayerTests(ITestOutputHelper output)
         "level → Tolva.UITipsPageVo",
     ];
 
+    /// <summary>Files whose purpose is to reach every folder: the one reset of all the game's statics and singletons.</summary>
+    static readonly string[] FilesThatReachEveryFolder = ["core/Base/GameState.cs"];
+
     static readonly Lazy<FolderUses> GameUses = new(() =>
         new FolderUses(GameSources.Select(p => (p, File.ReadAllText(Path.Combine(GameFolder, p)))),
             FolderUses.FrameworkAnd(typeof(Engine.GameObject).Assembly.Location)));
@@ -127,7 +130,10 @@ public class LayerTests(ITestOutputHelper output)
         var outside = GameSources.Where(p => !FolderOrder.Contains(FolderUses.TopFolder(p))).ToList();
         Assert.True(outside.Count == 0, $"src/Game holds code outside its layer folders ({string.Join(", ", FolderOrder)}): " + string.Join(", ", outside));
 
-        var upward = found.Uses.Where(u => Array.IndexOf(FolderOrder, u.ToFolder) > Array.IndexOf(FolderOrder, u.FromFolder)).ToList();
+        var missing = FilesThatReachEveryFolder.Where(f => !File.Exists(Path.Combine(GameFolder, f))).ToList();
+        Assert.True(missing.Count == 0, "FilesThatReachEveryFolder names files that are gone: " + string.Join(", ", missing));
+        var upward = found.Uses.Where(u => Array.IndexOf(FolderOrder, u.ToFolder) > Array.IndexOf(FolderOrder, u.FromFolder))
+            .Where(u => !FilesThatReachEveryFolder.Contains(u.File)).ToList();
         Report(upward);
         var allowed = AllowedUpwardUses.ToHashSet();
         var added = upward.Where(u => !allowed.Contains(Key(u))).ToList();
