@@ -157,9 +157,10 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>
     /// Makes the pooled bodies of the common tween kinds ahead (moves, paths, calls, punches,
     /// sequences and float values), so that up to <paramref name="count"/> of each at once start
-    /// without garbage. For loading screens: the pools keep them for the whole run.
+    /// without garbage, and room for <paramref name="running"/> tweens at once (at least all of
+    /// those). For loading screens: the pools keep them for the whole run.
     /// </summary>
-    public static void Reserve(int count)
+    public static void Reserve(int count, int running = 0)
     {
         TweenPool<TransformTween>.Reserve(count);
         TweenPool<PathTween>.Reserve(count);
@@ -167,7 +168,7 @@ public readonly struct Tween : IEquatable<Tween>
         TweenPool<PunchTween>.Reserve(count);
         TweenPool<SequenceCore>.Reserve(count);
         TweenPool<ValueTween<Action<float>, float>>.Reserve(count);
-        TweenRunner.Instance.Reserve(count * 6); // all six kinds at once
+        TweenRunner.Instance.Reserve(Math.Max(running, count * 6));
     }
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/>, by real time unless told otherwise.</summary>

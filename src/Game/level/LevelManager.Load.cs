@@ -7,6 +7,7 @@ using Tolva.Audio;
 using Tolva.Character;
 using Tolva.Event;
 using Tolva.SDK.TrackEvent;
+using Tolva.Timer;
 using Tolva.UI;
 
 namespace Tolva;
@@ -20,8 +21,15 @@ namespace Tolva;
 public partial class LevelManager
 {
     const float MinLoadSeconds = 1f;
-    // Tween bodies made while loading: more than a level-30 board runs at once, so play makes none.
-    const int TweenReserve = 96;
+    // Tween bodies of each kind made while loading, and room for the tweens running at once: more
+    // than a level-30 board uses (every walking passenger spins), so play makes none.
+    const int TweenReserve = 96, RunningTweenReserve = 2048;
+    // Effect sources made while loading: every winding strand holds one, and taps and seats sound meanwhile.
+    const int AudioSourceReserve = 12;
+    // Timer records made while loading: each sounding source keeps one, among the game's other timers.
+    const int TimerReserve = 64;
+    // Yarn strands made while loading: more than are ever winding at once.
+    const int YarnLineReserve = 16;
     /// <summary>Cars placed, and passengers made, in one frame of a load.</summary>
     const int CarsPerFrame = 100, PassengersPerFrame = 400;
     /// <summary>Real seconds a load step may wait for an asset before the load gives up.</summary>
@@ -118,13 +126,19 @@ public partial class LevelManager
         LogStep("=>加载Env耗时：{0}");
         var pools = PoolManager.Instance;
         if (pools) yield return pools.PreLoad(info);
-        Tween.Reserve(TweenReserve);
+        Tween.Reserve(TweenReserve, RunningTweenReserve);
         var audio = AudioManager.Instance;
         if (audio)
         {
             audio.PreloadAudio(AudioConfig.LevelSounds);
+            audio.ReserveSources(AudioSourceReserve);
+            var timers = TimerManager.Instance;
+            if (timers) timers.Reserve(TimerReserve);
             yield return WaitArrival(() => !audio.IsPreloading);
         }
+        var lines = LineManager.Instance;
+        lines.Reserve(YarnLineReserve);
+        yield return WaitArrival(() => !lines.IsReserving);
         yield return WaitForEndOfFrame.Instance;
 
         LogStep("=>加载预制体耗时：{0}");
@@ -142,6 +156,8 @@ public partial class LevelManager
             if (!more) break;
             yield return build.Current;
         }
+
+        foreach (var place in placeStations) BusEntity.PrepareExitPath(place != null ? place.CarStationPath : null);
 
         float elapsed = (float)(Time.RealtimeAsDouble - startTime);
         if (elapsed < MinLoadSeconds) yield return new WaitForSeconds(MinLoadSeconds - elapsed);

@@ -89,6 +89,24 @@ public class WindowSizeTests
         Assert.True(!report.Any(l => l.StartsWith("  ")), string.Join("\n", report));
     }
 
+    [Fact]
+    public void Only_the_current_figure_casts_its_shadow_and_the_turntable_stands_where_it_fits()
+    {
+        using var host = AtLevel(8);
+        var lm = LevelManager.Instance;
+        Assert.True(lm.cacheModelEntityList.Count > 1);
+        void Check()
+        {
+            var current = lm.GetCurrentModel();
+            foreach (var m in lm.cacheModelEntityList)
+                Assert.Equal(m == current, m.mShadow.ActiveInHierarchy);
+            Assert.Equal(current.standPosition.Value, lm.modelParent.LocalPosition);
+        }
+        Check();
+        lm.ChangeCurrentModel(1);
+        Check();
+    }
+
     /// <summary>The screen rectangle (y down) that a figure's visible parts cover.</summary>
     static (Vector2 Min, Vector2 Max) ScreenBounds(Camera cam, Transform figure)
     {

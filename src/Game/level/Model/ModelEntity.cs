@@ -164,6 +164,7 @@ public class ModelEntity : EntityBase
         GameObject.SetActive(true);
         var lm = LevelManager.Instance;
         if (standPosition is { } stand && lm && lm.modelParent != null && Transform.IsChildOf(lm.modelParent)) lm.modelParent.LocalPosition = stand;
+        if (mShadow != null && standPosition != null) mShadow.SetActive(true);
         Transform.ScaleFromTo(Vector3.Zero, new Vector3(defaultScale), 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             isShow = true;
@@ -175,6 +176,8 @@ public class ModelEntity : EntityBase
     {
         isShow = false;
         GameObject.SetActive(false);
+        // The shadow lies on the turntable apart from the figure, so it goes with it.
+        if (mShadow != null) mShadow.SetActive(false);
     }
 
     public void HideParticles()
