@@ -49,6 +49,7 @@ public sealed class FolderUses
             var model = compilation.GetSemanticModel(tree);
             foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
             {
+                if (name.Parent is NameEqualsSyntax { Parent: UsingDirectiveSyntax }) continue; // an alias's own name
                 var info = model.GetSymbolInfo(name);
                 var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
                 if (symbol == null || symbol is IErrorTypeSymbol)

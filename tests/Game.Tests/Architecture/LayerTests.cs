@@ -158,7 +158,7 @@ public class LayerTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_check_sees_constants_and_members_reached_through_a_value_but_not_comments_or_strings()
+    public void The_check_sees_constants_aliases_and_members_reached_through_a_value_but_not_comments_or_strings()
     {
         // One namespace and no usings, as in the game: only the compiler can tell what each name is.
         (string, string)[] sources =
@@ -166,12 +166,13 @@ public class LayerTests(ITestOutputHelper output)
             ("screens/Page.cs", "namespace T; public class Page { public const string Name = \"Page\"; public void Show() { } }"),
             ("core/Holder.cs", "namespace T; public class Holder { public Page Current; }"),
             ("level/Flow.cs", """
+                using P = T.Page;
                 namespace T;
                 // Page in a comment is no use.
                 public class Flow
                 {
                     string text = "Page";
-                    string name = Page.Name;
+                    string name = P.Name;
                     void Open(Holder h) { h.Current.Show(); }
                     Flow Self() => this;
                 }
@@ -182,9 +183,10 @@ public class LayerTests(ITestOutputHelper output)
         Assert.Equal(
             [
                 new FolderUse("core", "screens", "T.Page", "core/Holder.cs", 1),
-                new FolderUse("level", "screens", "T.Page", "level/Flow.cs", 6),
-                new FolderUse("level", "core", "T.Holder", "level/Flow.cs", 7),
+                new FolderUse("level", "screens", "T.Page", "level/Flow.cs", 1),
                 new FolderUse("level", "screens", "T.Page", "level/Flow.cs", 7),
+                new FolderUse("level", "core", "T.Holder", "level/Flow.cs", 8),
+                new FolderUse("level", "screens", "T.Page", "level/Flow.cs", 8),
             ],
             found.Uses);
     }
