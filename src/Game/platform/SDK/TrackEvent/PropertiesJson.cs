@@ -8,7 +8,8 @@ namespace Tolva.SDK.TrackEvent;
 /// <summary>
 /// Writes property dictionaries as pretty-printed JSON through one writer over one buffer. The
 /// super properties are the same text before nearly every event, so when the bytes equal the
-/// last text's, that string is handed out again instead of a new one. Main thread only.
+/// last text's, that string is handed out again instead of a new one; texts made ahead
+/// (<see cref="Prepare"/>) are handed out the same way. Main thread only.
 /// </summary>
 static class PropertiesJson
 {
@@ -20,7 +21,42 @@ static class PropertiesJson
     static int lastLength;
     static string lastText;
 
+    // Texts made ahead by Prepare, found again by their bytes: the super properties change with
+    // the level's progress, and each percent's text is made while the level loads, not in play.
+    static readonly Dictionary<int, (byte[] Bytes, string Text)> prepared = new();
+
     public static string Of(Dictionary<string, object> properties)
+    {
+        var bytes = Write(properties);
+        if (lastText != null && bytes.SequenceEqual(lastBytes.AsSpan(0, lastLength))) return lastText;
+        if (lastBytes.Length < bytes.Length) lastBytes = new byte[bytes.Length * 2];
+        bytes.CopyTo(lastBytes);
+        lastLength = bytes.Length;
+        return lastText = Prepared(bytes) ?? Encoding.UTF8.GetString(bytes);
+    }
+
+    /// <summary>Makes the properties' text now and keeps it, so that <see cref="Of"/> hands it out for the same values later.</summary>
+    public static void Prepare(Dictionary<string, object> properties)
+    {
+        var bytes = Write(properties);
+        if (Prepared(bytes) != null) return;
+        prepared[Hash(bytes)] = (bytes.ToArray(), Encoding.UTF8.GetString(bytes));
+    }
+
+    /// <summary>Drops the texts made ahead.</summary>
+    public static void ForgetPrepared() => prepared.Clear();
+
+    static string Prepared(ReadOnlySpan<byte> bytes) =>
+        prepared.TryGetValue(Hash(bytes), out var e) && bytes.SequenceEqual(e.Bytes) ? e.Text : null;
+
+    static int Hash(ReadOnlySpan<byte> bytes)
+    {
+        var h = new HashCode();
+        h.AddBytes(bytes);
+        return h.ToHashCode();
+    }
+
+    static ReadOnlySpan<byte> Write(Dictionary<string, object> properties)
     {
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
@@ -33,12 +69,6 @@ static class PropertiesJson
             }
         writer.WriteEndObject();
         writer.Flush();
-
-        var bytes = buffer.WrittenSpan;
-        if (lastText != null && bytes.SequenceEqual(lastBytes.AsSpan(0, lastLength))) return lastText;
-        if (lastBytes.Length < bytes.Length) lastBytes = new byte[bytes.Length * 2];
-        bytes.CopyTo(lastBytes);
-        lastLength = bytes.Length;
-        return lastText = Encoding.UTF8.GetString(bytes);
+        return buffer.WrittenSpan;
     }
 }
