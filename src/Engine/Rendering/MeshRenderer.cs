@@ -23,7 +23,7 @@ public class MeshRenderer : Component
     /// <summary>Enabled renderers of active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<MeshRenderer> Active => _active;
 
-    public override void OnEnable() { if (!_listed) { _listed = true; _active.Add(this); } }
+    public override void OnEnable() { if (!_listed) { _listed = true; EnabledList.Add(_active, this); } }
     public override void OnDisable() { if (_listed) { _listed = false; _active.Remove(this); } }
 
     /// <summary>The first material, made this renderer's own on access.</summary>
