@@ -13,7 +13,6 @@ internal sealed class CameraShake
     Transform _target;
     Vector3 _base, _shaken;
 
-    public bool Active => _left > 0;
 
     public void Start(float seconds, float amplitude)
     {

@@ -73,7 +73,6 @@ public static class Screen
     public static int Height { get; set; } = 960;
     /// <summary>The area free of notches and bars: on a desktop the whole window.</summary>
     public static Rect SafeArea => new(0, 0, Width, Height);
-    public static float Dpi => 96f;
 }
 
 /// <summary>An axis-aligned rectangle (x, y is the minimum corner).</summary>
@@ -82,6 +81,5 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public float XMin => X; public float YMin => Y;
     public float XMax => X + Width; public float YMax => Y + Height;
     public Vector2 Center => new(X + Width / 2, Y + Height / 2);
-    public Vector2 Size => new(Width, Height);
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }

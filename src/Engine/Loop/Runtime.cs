@@ -45,12 +45,6 @@ public static class Runtime
         _modules.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
-    public static T GetModule<T>() where T : class, IEngineModule
-    {
-        foreach (var m in _modules) if (m is T t) return t;
-        return null;
-    }
-
     /// <summary>Runs one frame.</summary>
     public static void Step()
     {

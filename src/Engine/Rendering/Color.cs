@@ -15,7 +15,6 @@ public struct Color : IEquatable<Color>
     public static readonly Color Red = new(1, 0, 0);
     public static readonly Color Green = new(0, 1, 0);
     public static readonly Color Blue = new(0, 0, 1);
-    public static readonly Color Yellow = new(1, 0.92f, 0.016f);
     public static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>From 8-bit channels.</summary>
@@ -33,7 +32,6 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
-    public string ToHtml() => $"{(int)MathF.Round(R * 255):X2}{(int)MathF.Round(G * 255):X2}{(int)MathF.Round(B * 255):X2}";
 
     public static Color Lerp(Color a, Color b, float t)
     {

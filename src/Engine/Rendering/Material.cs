@@ -63,5 +63,4 @@ public sealed class Material : IAsset
     public Color GetColor(string name) => Colors.TryGetValue(name, out var v) ? v : Color.White;
     public void SetColor(string name, Color v) => Colors[name] = v;
     public object GetTexture(string name) => Textures.TryGetValue(name, out var v) ? v : null;
-    public void SetTexture(string name, object t) => Textures[name] = t;
 }

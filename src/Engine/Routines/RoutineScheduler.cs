@@ -12,8 +12,6 @@ public static class RoutineScheduler
     static readonly List<Routine> _endOfFrame = new();
     static readonly List<Routine> _fixed = new();
 
-    /// <summary>Number of routines that have not ended.</summary>
-    public static int Count { get { int n = 0; foreach (var r in _running) if (!r.IsDone) n++; return n; } }
 
     internal static Routine Start(Component host, IEnumerator body)
     {

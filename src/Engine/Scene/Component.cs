@@ -67,7 +67,6 @@ public abstract class Component : EngineObject
     public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentInChildren<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentsInChildren<T>(includeInactive);
     public T GetComponentInParent<T>() where T : class => _gameObject.GetComponentInParent<T>();
-    public T AddComponent<T>() where T : Component, new() => _gameObject.AddComponent<T>();
 
     /// <summary>Starts a step-wise routine hosted here; its first step runs now. Null when the host is not active.</summary>
     public Routine StartCoroutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);

@@ -121,17 +121,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public Component GetComponent(Type type)
-    {
-        for (int i = 0; i < Components.Count; i++)
-            if (type.IsInstanceOfType(Components[i]) && !Components[i].IsDestroyed) return Components[i];
-        return null;
-    }
 
-    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
-
-    /// <summary>The component of type T, added when missing.</summary>
-    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
 
     public void GetComponents<T>(List<T> results) where T : class
     {

@@ -18,7 +18,6 @@ public static class TemplateCatalog
 
     public static bool Has(string address) => address != null && _builders.ContainsKey(address);
 
-    public static IEnumerable<string> Addresses => _builders.Keys;
 
     /// <summary>The template at an address, built on first use; null (with an error) when none is registered or the build fails.</summary>
     public static GameObject Get(string address)
@@ -47,6 +46,5 @@ public static class TemplateCatalog
         return t == null ? null : GameObject.Instantiate(t, parent);
     }
 
-    public static void ClearBuilt() => _built.Clear();
     public static void ClearRegistry() { _builders.Clear(); _built.Clear(); }
 }

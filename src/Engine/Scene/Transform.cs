@@ -85,32 +85,11 @@ public class Transform
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorld);
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 p)
     {
         Matrix4x4.Invert(LocalToWorld, out var inv);
         return Vector3.Transform(p, inv);
-    }
-
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
-
-    public void SetPositionAndRotation(Vector3 p, Quaternion r) { Position = p; Rotation = r; }
-
-    /// <summary>Turns the transform so that its forward points at a world point.</summary>
-    public void LookAt(Vector3 worldPoint) => Rotation = MathEx.LookRotation(worldPoint - Position, MathEx.Up);
-
-    /// <summary>Rotates by Euler angles in degrees, in local space by default.</summary>
-    public void Rotate(Vector3 euler, bool worldSpace = false)
-    {
-        var q = MathEx.Euler(euler);
-        if (worldSpace) Rotation = q * Rotation;
-        else LocalRotation = _localRotation * q;
-    }
-
-    public void Translate(Vector3 delta, bool worldSpace = false)
-    {
-        Position += worldSpace ? delta : TransformDirection(delta);
     }
 
     /// <summary>Re-parents this transform; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
@@ -169,7 +148,6 @@ public class Transform
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by a slash path of child names ("UIFrame/Root"); null when absent.</summary>
     public Transform Find(string path)

@@ -23,7 +23,6 @@ public static class World
     /// <summary>The current scene roots, survivors included, in order.</summary>
     public static IReadOnlyList<GameObject> Roots => _roots;
 
-    public static int UpdaterCount => _updaters.Count;
 
     // ---------- construction ----------
 

@@ -8,6 +8,4 @@ public sealed class ManualClock : IFrameClock
     public ManualClock(float step = 1f / 60f) => Step = step;
     public float NextDelta() { _total += Step; return Step; }
     public double RealtimeSinceStartup => _total;
-    /// <summary>Moves real time on without a frame (for tests of real-time waits).</summary>
-    public void Advance(double seconds) => _total += seconds;
 }

@@ -35,8 +35,6 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Active and played to its end (only seen with auto-kill off).</summary>
     public bool IsComplete => Core is { Alive: true, Completed: true };
 
-    /// <summary>The object this tween is filed under for <see cref="Kill(object, bool)"/>.</summary>
-    public object Target => Core?.Target;
 
     /// <summary>Seconds of one loop, without the delay.</summary>
     public float Duration => Core?.Duration ?? 0f;

@@ -214,8 +214,6 @@ public sealed class EventSystem : Component
     /// <summary>Every UI hit at a screen point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => UILayout.RaycastAll(screenPoint, results);
 
-    /// <summary>True when the pointer is over a graphic that takes hits.</summary>
-    public bool IsPointerOverGameObject() => IsPointerOverUI(Input.MousePosition);
 
     /// <summary>True when a hit at the point lands on an object of the "UI" layer; false without an enabled dispatcher.</summary>
     public static bool IsPointerOverUI(Vector2 screenPoint)

@@ -50,9 +50,7 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Asks for the mesh to be built again before it is next drawn.</summary>
     public void SetVerticesDirty() => _meshDirty = true;
 
-    public void SetMaterialDirty() { }
 
-    public void SetAllDirty() { SetVerticesDirty(); UILayout.MarkChanged(); }
 
     /// <summary>True when an enabled mesh modifier sits on this object, so the graphic is drawn from its mesh.</summary>
     public bool HasMeshModifier

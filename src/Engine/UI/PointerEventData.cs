@@ -6,7 +6,6 @@ namespace Engine;
 public class BaseEventData
 {
     public EventSystem EventSystem { get; internal set; }
-    public GameObject SelectedObject => EventSystem != null ? EventSystem.CurrentSelectedGameObject : null;
 }
 
 /// <summary>The pointer's state as the dispatcher hands it to handlers; one object reused for every event.</summary>
@@ -33,7 +32,6 @@ public sealed class PointerEventData : BaseEventData
     /// <summary>Clicks in a row on the same object, each within 0.3 s of the last.</summary>
     public int ClickCount;
     public float ClickTime;
-    public int PointerId;
     public readonly List<GameObject> Hovered = new();
 
     public bool IsPointerMoving => Delta.LengthSquared() > 0f;

@@ -218,6 +218,5 @@ public sealed class RectTransform : Transform
 /// <summary>Reaching the rectangle of an object or component.</summary>
 public static class RectTransformExtensions
 {
-    public static RectTransform GetRectTransform(this GameObject go) => go == null ? null : go.Transform as RectTransform;
     public static RectTransform GetRectTransform(this Component c) => c == null ? null : c.Transform as RectTransform;
 }

@@ -15,7 +15,6 @@ public class Text : Graphic, ILayoutElement
     string _text = "";
     float _fontSize = 36;
     bool _wrap = true;
-    float _lineSpacing = 1f;
 
     public TextAnchor Alignment = TextAnchor.UpperLeft;
     public FontStyle FontStyle = FontStyle.Normal;
@@ -43,10 +42,8 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Wrap at the rectangle's width; off: each line as wide as it is.</summary>
     public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; UILayout.MarkChanged(); } }
 
-    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; UILayout.MarkChanged(); } }
-
     /// <summary>Distance between two baselines.</summary>
-    public float LineHeight => _fontSize * TextMetrics.LineHeight * _lineSpacing;
+    public float LineHeight => _fontSize * TextMetrics.LineHeight;
 
     /// <summary>The lines of the current text at the current width.</summary>
     public TextLayout Layout

@@ -37,5 +37,4 @@ public struct RaycastResult
     public Vector3 WorldPosition;
     public float Distance;
 
-    public bool IsValid => GameObject != null;
 }

@@ -45,7 +45,4 @@ public static class UIGeometry
         var s = cam.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
-
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen, Camera cam)
-        => ScreenPointToLocalPointInRectangle(rect, screen, cam, out var local) && rect.Rect.Contains(local);
 }
