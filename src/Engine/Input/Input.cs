@@ -12,7 +12,7 @@ public struct PointerSample
     /// <summary>Number of touches (the mouse counts as one while held).</summary>
     public int TouchCount;
     /// <summary>Text typed this frame (for input fields).</summary>
-    public string Typed;
+    public string? Typed;
     /// <summary>Keys pressed this frame.</summary>
     public KeyMask KeysDown;
     /// <summary>Keys held.</summary>
@@ -36,10 +36,10 @@ public static class Input
 {
     static PointerSample _now, _prev;
 
-    public static IPointerSource Source { get; set; }
+    public static IPointerSource? Source { get; set; }
 
     /// <summary>While set, sees every sample first; a swallowed sample reaches the game as a released pointer.</summary>
-    public static IPointerCapture Capture { get; set; }
+    public static IPointerCapture? Capture { get; set; }
 
     /// <summary>Whether more than one touch is taken (the game turns it on at start-up).</summary>
     public static bool MultiTouchEnabled { get; set; } = true;

@@ -21,7 +21,7 @@ public static class Runtime
 
     public static IBackend Backend { get; private set; } = new HeadlessBackend();
     public static IFrameClock Clock { get; private set; } = new ManualClock();
-    public static FrameStats Stats { get; set; }
+    public static FrameStats? Stats { get; set; }
 
     /// <summary>Longest frame the loop accepts; longer gaps are cut so physics cannot spiral.</summary>
     public static float MaximumDeltaTime = 0.1f;
@@ -30,7 +30,7 @@ public static class Runtime
     static volatile bool _quitRequested;
     public static bool QuitRequested => _quitRequested;
 
-    public static void Initialize(IBackend backend, IFrameClock clock)
+    public static void Initialize(IBackend? backend, IFrameClock? clock)
     {
         Backend = backend ?? new HeadlessBackend();
         Clock = clock ?? new ManualClock();
@@ -160,7 +160,7 @@ public static class Runtime
     }
 
     /// <summary>Puts the engine back to its start state (tests): world, routines, time, input, modules.</summary>
-    public static void Reset(IFrameClock clock = null, IBackend backend = null)
+    public static void Reset(IFrameClock? clock = null, IBackend? backend = null)
     {
         World.Reset();
         RoutineScheduler.Reset();

@@ -12,8 +12,7 @@ public static class RoutineScheduler
     static readonly List<Routine> _endOfFrame = new();
     static readonly List<Routine> _fixed = new();
 
-
-    internal static Routine Start(Component host, IEnumerator body)
+    internal static Routine Start(Component? host, IEnumerator? body)
     {
         var r = new Routine { Host = host };
         if (body == null) { r.IsDone = true; return r; }
@@ -66,7 +65,7 @@ public static class RoutineScheduler
     }
 
     /// <summary>Records what the routine waits for; false when it may go on at once (a nested routine was pushed).</summary>
-    static bool SetWait(Routine r, object y)
+    static bool SetWait(Routine r, object? y)
     {
         r.Instruction = null; r.Awaited = null;
         switch (y)
@@ -99,8 +98,8 @@ public static class RoutineScheduler
                 case Routine.WaitKind.NextFrame: break;
                 case Routine.WaitKind.ScaledTime: if (Time.TimeSinceStartAsDouble < r.WakeTime - 1e-5) continue; break;
                 case Routine.WaitKind.RealTime: if (Time.RealtimeAsDouble < r.WakeTime - 1e-5) continue; break;
-                case Routine.WaitKind.Instruction: if (r.Instruction.KeepWaiting) continue; break;
-                case Routine.WaitKind.Routine: if (!r.Awaited.IsDone) continue; break;
+                case Routine.WaitKind.Instruction: if (r.Instruction is { KeepWaiting: true }) continue; break;
+                case Routine.WaitKind.Routine: if (r.Awaited is { IsDone: false }) continue; break;
                 default: continue;
             }
             Advance(r);

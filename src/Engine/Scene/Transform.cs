@@ -9,7 +9,7 @@ namespace Engine;
 public class Transform
 {
     readonly List<Transform> _children = new();
-    Transform _parent;
+    Transform? _parent;
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
@@ -17,8 +17,8 @@ public class Transform
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
 
-    /// <summary>The scene object this transform belongs to.</summary>
-    public GameObject GameObject { get; internal set; }
+    /// <summary>The scene object this transform belongs to (set by the object's constructor, which every transform is handed to).</summary>
+    public GameObject GameObject { get; internal set; } = null!;
 
     /// <summary>Counts every change of any transform: queries use it to know their caches are stale.</summary>
     public static long ChangeCount { get; private set; }
@@ -34,7 +34,7 @@ public class Transform
     // that has left the UI at worst costs an extra layout solve.
     bool _readByLayout;
 
-    public Transform Parent => _parent;
+    public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
@@ -93,7 +93,7 @@ public class Transform
     }
 
     /// <summary>Re-parents this transform; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
-    public void SetParent(Transform parent, bool worldPositionStays = true)
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == this || _parent == parent && parent != null) return;
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
@@ -150,7 +150,7 @@ public class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Finds a descendant by a slash path of child names ("UIFrame/Root"); null when absent.</summary>
-    public Transform Find(string path)
+    public Transform? Find(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         Transform cur = this;
@@ -160,7 +160,7 @@ public class Transform
             int slash = path.IndexOf('/', start);
             int end = slash < 0 ? path.Length : slash;
             var span = path.AsSpan(start, end - start);
-            Transform next = null;
+            Transform? next = null;
             foreach (var c in cur._children)
             {
                 if (span.SequenceEqual(c.GameObject.Name)) { next = c; break; }

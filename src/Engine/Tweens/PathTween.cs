@@ -9,7 +9,8 @@ namespace Engine;
 /// </summary>
 internal sealed class PathTween : TweenCore
 {
-    Transform _t;
+    // Set by Start; cleared only when the tween goes back to its pool.
+    Transform _t = null!;
     PathKind _kind;
     int _resolution;
     readonly List<Vector3> _points = new();
@@ -84,7 +85,7 @@ internal sealed class PathTween : TweenCore
 
     protected override void ClearRefs()
     {
-        _t = null;
+        _t = null!;
         _points.Clear();
         _lengths.Clear();
     }

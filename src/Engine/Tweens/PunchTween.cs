@@ -11,7 +11,8 @@ internal enum PunchChannel { LocalRotation, LocalScale }
 /// </summary>
 internal sealed class PunchTween : TweenCore
 {
-    Transform _t;
+    // Set by Start; cleared only when the tween goes back to its pool.
+    Transform _t = null!;
     PunchChannel _channel;
     Vector3 _punch;
     int _vibrato;
@@ -61,6 +62,6 @@ internal sealed class PunchTween : TweenCore
         }
     }
 
-    protected override void ClearRefs() => _t = null;
+    protected override void ClearRefs() => _t = null!;
     protected override void ReturnToPool() => TweenPool<PunchTween>.Return(this);
 }

@@ -17,7 +17,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         _version = core.Version;
     }
 
-    SequenceCore Core => _core != null && _core.Version == _version ? _core : null;
+    SequenceCore? Core => _core != null && _core.Version == _version ? _core : null;
 
     public static Sequence Create() => SequenceCore.Start();
 
@@ -82,7 +82,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     public void Restart() => ((Tween)this).Restart();
 
     public bool Equals(Sequence other) => ReferenceEquals(_core, other._core) && _version == other._version;
-    public override bool Equals(object obj) => obj is Sequence s && Equals(s);
+    public override bool Equals(object? obj) => obj is Sequence s && Equals(s);
     public override int GetHashCode() => HashCode.Combine(_core, _version);
     public static bool operator ==(Sequence a, Sequence b) => a.Equals(b);
     public static bool operator !=(Sequence a, Sequence b) => !a.Equals(b);

@@ -26,11 +26,11 @@ public enum SelectableTransition { None, ColorTint }
 /// </summary>
 public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
-    public Graphic TargetGraphic;
+    public Graphic? TargetGraphic;
     public SelectableTransition Transition = SelectableTransition.ColorTint;
     public ColorBlock Colors = ColorBlock.Default;
     /// <summary>Explicit neighbours; when unset the nearest control above or below on screen is used.</summary>
-    public Selectable SelectOnUp, SelectOnDown;
+    public Selectable? SelectOnUp, SelectOnDown;
 
     [NonSerialized] protected bool IsPointerInside, IsPointerDown, HasSelection;
 
@@ -87,13 +87,13 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     /// <summary>Selects this control in the dispatcher.</summary>
     public void Select() { if (EventSystem.Current != null) EventSystem.Current.SetSelectedGameObject(GameObject); }
 
-    public Selectable FindSelectableOnUp() => SelectOnUp != null ? SelectOnUp : Nearest(+1);
-    public Selectable FindSelectableOnDown() => SelectOnDown != null ? SelectOnDown : Nearest(-1);
+    public Selectable? FindSelectableOnUp() => SelectOnUp != null ? SelectOnUp : Nearest(+1);
+    public Selectable? FindSelectableOnDown() => SelectOnDown != null ? SelectOnDown : Nearest(-1);
 
-    Selectable Nearest(int dir)
+    Selectable? Nearest(int dir)
     {
         var me = Transform.Position;
-        Selectable best = null;
+        Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (var s in _all)
         {

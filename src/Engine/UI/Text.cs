@@ -7,7 +7,7 @@ public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 
 /// <summary>
 /// A text label laid out in its rectangle: font size in reference pixels, colour, alignment,
-/// wrapping at the rectangle's width (or one line per line break), line spacing and style.
+/// wrapping at the rectangle's width (or one line per line break) and style.
 /// Lines are measured with <see cref="TextMetrics"/>, so layout is the same headless and in a window.
 /// </summary>
 public class Text : Graphic, ILayoutElement
@@ -19,8 +19,8 @@ public class Text : Graphic, ILayoutElement
     public TextAnchor Alignment = TextAnchor.UpperLeft;
     public FontStyle FontStyle = FontStyle.Normal;
 
-    [NonSerialized] TextLayout _layout;
-    [NonSerialized] string _laidText;
+    [NonSerialized] TextLayout? _layout;
+    [NonSerialized] string? _laidText;
     [NonSerialized] float _laidSize = -1, _laidWidth = -1;
     [NonSerialized] bool _laidWrap;
 
