@@ -14,6 +14,8 @@ namespace Engine.RaylibBackend;
 /// it is given, so the atlas holds the characters seen so far and is rebuilt, in one go per frame,
 /// when new ones appear. A face whose file cannot be read gives way to the next candidate; what
 /// is finally missing is said once, in a warning that names what the texts fall back to.
+/// The search (two fontconfig queries, or their cached answer) and the reading of the chosen files
+/// run on a worker while the window opens (<see cref="BeginSearch"/>); the first build waits for it.
 /// </summary>
 public static class Fonts
 {
@@ -31,12 +33,14 @@ public static class Fonts
         public string Path;
         public int Index;
         public byte[] Data;
+        /// <summary>The file in <see cref="Data"/> has rasterised its probe glyph.</summary>
+        public bool Proven;
         public readonly HashSet<int> Codepoints = new();
 
         /// <summary>Moves to the next candidate file; false when none is left.</summary>
         public bool Advance()
         {
-            Data = null;
+            Data = null; Proven = false;
             if (_next >= Candidates.Count) { Path = null; return false; }
             (Path, Index) = Candidates[_next++];
             return true;
@@ -48,6 +52,24 @@ public static class Fonts
     static readonly Dictionary<int, int> _glyphIndex = new();
     static Font _font, _small;
     static bool _loaded, _custom, _searched, _reported;
+    static Task<SearchOutcome> _search;
+
+    /// <summary>What the worker found: both faces' candidates and the first candidates' font bytes.</summary>
+    sealed class SearchOutcome
+    {
+        public FontSearchCache.Result Found;
+        public byte[] CjkData, LatinData;
+    }
+
+    /// <summary>File of the cached font search; null searches afresh at every start.</summary>
+    public static string CacheFile { get; set; }
+
+    /// <summary>Starts the font search on a worker, so it overlaps the window's opening.</summary>
+    public static void BeginSearch()
+    {
+        if (_searched || _search != null) return;
+        _search = Task.Run(Search);
+    }
 
     /// <summary>Path of the CJK font file in use, or null when there is none.</summary>
     public static string FontPath { get { Find(); return _cjk.Path; } }
@@ -201,19 +223,23 @@ public static class Fonts
     /// </summary>
     static unsafe bool Readable(Face f)
     {
-        if (f.Data == null)
+        if (!f.Proven)
         {
-            byte[] bytes;
-            try { bytes = File.ReadAllBytes(f.Path); }
-            catch (Exception e) { Log.Warning($"Font {f.Path} could not be read: {e.Message}"); return false; }
-            f.Data = FontFile.Single(bytes, f.Index, out var error);
-            if (f.Data == null) { Log.Warning($"Font {f.Path} could not be read: {error}"); return false; }
+            if (f.Data == null)
+            {
+                byte[] bytes;
+                try { bytes = File.ReadAllBytes(f.Path); }
+                catch (Exception e) { Log.Warning($"Font {f.Path} could not be read: {e.Message}"); return false; }
+                f.Data = FontFile.Single(bytes, f.Index, out var error);
+                if (f.Data == null) { Log.Warning($"Font {f.Path} could not be read: {error}"); return false; }
+            }
             int probe = f == _cjk ? ProbeCodepoint : 'A';
             GlyphInfo* glyphs;
             fixed (byte* data = f.Data)
                 glyphs = Raylib.LoadFontData(data, f.Data.Length, SmallRasterSize, &probe, 1, FontType.Default);
             if (glyphs == null) { Log.Warning($"Font {f.Path} could not be rasterised; trying the next one"); f.Data = null; return false; }
             Raylib.UnloadFontData(glyphs, 1);
+            f.Proven = true;
         }
         return true;
     }
@@ -243,25 +269,74 @@ public static class Fonts
             if (File.Exists(cjk)) _cjk.Candidates.Add((cjk, 0));
             else Log.Warning($"PLIMSY_FONT names no file: {cjk}");
         }
-        _cjk.Candidates.AddRange(SearchCjk());
-        _latin.Candidates.AddRange(SearchLatin());
+        var outcome = _search != null ? _search.Result : Search();
+        _search = null;
+        _cjk.Candidates.AddRange(outcome.Found.Cjk);
+        _latin.Candidates.AddRange(outcome.Found.Latin);
         _cjk.Advance();
         _latin.Advance();
+        // The bytes read ahead belong to the first search result, which a named file may precede.
+        if (_cjk.Path != null && outcome.Found.Cjk.Count > 0 && (_cjk.Path, _cjk.Index) == outcome.Found.Cjk[0]) _cjk.Data = outcome.CjkData;
+        if (_latin.Path != null && outcome.Found.Latin.Count > 0) _latin.Data = outcome.LatinData;
+    }
+
+    /// <summary>Both faces' candidates, from the cache when fontconfig's state is unchanged, and the best files' bytes.</summary>
+    static SearchOutcome Search()
+    {
+        var outcome = new SearchOutcome();
+        try
+        {
+            outcome.Found = CachedOrFreshSearch();
+            if (outcome.Found.Cjk.Count > 0) outcome.CjkData = ReadAhead(outcome.Found.Cjk[0]);
+            if (outcome.Found.Latin.Count > 0) outcome.LatinData = ReadAhead(outcome.Found.Latin[0]);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The font search failed ({e.Message}); texts use whatever font can still be found");
+            outcome.Found ??= new FontSearchCache.Result(new(), new());
+        }
+        return outcome;
+    }
+
+    static FontSearchCache.Result CachedOrFreshSearch()
+    {
+        var file = CacheFile;
+        string key = null;
+        if (!string.IsNullOrEmpty(file))
+        {
+            key = FontSearchCache.CurrentKey();
+            var cached = FontSearchCache.Read(file, key, out var miss, out var reason);
+            if (cached != null) return cached;
+            if (miss == FontSearchCache.Miss.Damaged) Log.Warning($"Font search cache {file} is damaged ({reason}); searching the fonts again");
+            else if (miss == FontSearchCache.Miss.Stale) Log.Info($"Font search cache is out of date ({reason}); searching the fonts again");
+        }
+        var found = new FontSearchCache.Result(SearchCjk(out bool cjkAnswered), SearchLatin(out bool latinAnswered));
+        // An answer without fontconfig (or from a failed query) is not kept: the next start asks again.
+        if (key != null && cjkAnswered && latinAnswered && !FontSearchCache.Write(file, key, found, out var error))
+            Log.Warning($"Font search cache {file} could not be written: {error}");
+        return found;
+    }
+
+    /// <summary>One font's bytes cut from its file, or null (the main thread then reads it again and says why).</summary>
+    static byte[] ReadAhead((string Path, int Index) font)
+    {
+        try { return FontFile.Single(File.ReadAllBytes(font.Path), font.Index, out _); }
+        catch (Exception) { return null; }
     }
 
     /// <summary>Fonts with Japanese and Chinese glyphs, best first (one fontconfig query), then Droid Sans Fallback's known path.</summary>
-    static List<(string, int)> SearchCjk()
+    static List<(string, int)> SearchCjk(out bool answered)
     {
-        var result = FontCandidates.RankCjk(Run("fc-list", FontCandidates.CjkQueryArguments));
+        var result = FontCandidates.RankCjk(Run("fc-list", FontCandidates.CjkQueryArguments, out answered));
         const string droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
         if (File.Exists(droid) && !result.Contains((droid, 0))) result.Add((droid, 0));
         return result;
     }
 
-    static List<(string, int)> SearchLatin()
+    static List<(string, int)> SearchLatin(out bool answered)
     {
         var result = new List<(string, int)>();
-        foreach (var line in Run("fc-match", "-s -f \"%{file}\\t%{index}\\t%{family[0]}\\n\" sans-serif:lang=en:style=Regular").Split('\n'))
+        foreach (var line in Run("fc-match", "-s -f \"%{file}\\t%{index}\\t%{family[0]}\\n\" sans-serif:lang=en:style=Regular", out answered).Split('\n'))
         {
             var f = line.Split('\t');
             if (f.Length < 3 || !Readable(f[0]) || !int.TryParse(f[1], out int index)) continue;
@@ -276,17 +351,27 @@ public static class Fonts
 
     static bool Readable(string file) => FontCandidates.Readable(file);
 
-    static string Run(string exe, string args)
+    /// <summary>A fontconfig tool's output; <paramref name="answered"/> is false when it could not run or failed.</summary>
+    static string Run(string exe, string args, out bool answered)
     {
+        answered = false;
         try
         {
             var psi = new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             using var p = Process.Start(psi)!;
+            // Standard error is drained alongside, so a chatty tool cannot stall on a full pipe.
+            var errors = p.StandardError.ReadToEndAsync();
             string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(3000);
+            answered = p.WaitForExit(3000) && p.ExitCode == 0;
+            errors.Wait(1000);
             return output;
         }
-        catch (Exception) { return ""; } // no fontconfig: fall back to the known paths
+        catch (Exception e)
+        {
+            // No fontconfig: the known paths below still give fonts.
+            Log.Warning($"{exe} could not be run ({e.Message}); fonts are looked for at their usual paths only");
+            return "";
+        }
     }
 
     internal static RlColor ToRl(Color c) => new(

@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IBackend
 
     public RaylibBackend(string title, int width, int height)
     {
+        Fonts.BeginSearch(); // overlaps the window's opening
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);

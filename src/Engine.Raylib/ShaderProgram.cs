@@ -34,8 +34,9 @@ internal sealed class ShaderProgram
         {
             Kind.FigureFill => ShaderSources.FillKind,
             Kind.Car => ShaderSources.CarKind,
+            Kind.Unlit => ShaderSources.UnlitKind,
             _ => ShaderSources.LitKind,
-        }), ShaderSources.Fragment(type switch
+        }, textured), ShaderSources.Fragment(type switch
         {
             Kind.Unlit => ShaderSources.Unlit,
             Kind.FigureFill => ShaderSources.FigureFill,

@@ -4,25 +4,30 @@ namespace Engine.RaylibBackend;
 /// GLSL 330 sources of the mesh shaders. Every mesh draw is instanced: each instance brings its
 /// world matrix and its material values as vertex attributes (<see cref="InstanceLayout"/>), so a
 /// run of one mesh and shader is one draw whatever the colours. Positions and normals arrive in the
-/// backend's mirrored (right-handed) world; <c>objPos</c> is the vertex in the mesh's own
-/// engine-frame space. Light is worked out per vertex and the fragments only colour it in: on a
-/// software renderer the fragment work is most of a frame. A shader samples its texture only when
-/// built with TEXTURED, for the same reason.
+/// backend's mirrored (right-handed) world. Light is worked out per vertex: on a software renderer
+/// the fragment work is most of a frame, and each value handed to the fragments costs set-up per
+/// triangle and interpolation per pixel. Shading is affine in the base colour
+/// (base * mul + add), so a colour that is constant over a triangle is lit in the vertex stage and
+/// only the finished colour is interpolated; fragments do just what varies inside a triangle (a
+/// texture, a car's split, a figure's fill). A shader samples its texture only when built with
+/// TEXTURED, for the same reason.
 /// </summary>
 internal static class ShaderSources
 {
     /// <summary>The fragment source of a shader, with or without its texture.</summary>
-    public static string Fragment(string body, bool textured) => (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + body;
+    public static string Fragment(string body, bool textured) => Header(textured) + body;
 
-    /// <summary>The vertex source for a kind of shader: it passes on only the instance values that kind reads.</summary>
-    public static string Vertex(string kindDefine) => "#version 330\n#define " + kindDefine + "\n" + VertexBody;
+    /// <summary>The vertex source for a kind of shader: it passes on only the values that kind's fragments read.</summary>
+    public static string Vertex(string kindDefine, bool textured) => Header(textured) + "#define " + kindDefine + "\n" + VertexBody;
 
-    public const string LitKind = "KIND_PLAIN", CarKind = "KIND_CAR", FillKind = "KIND_FILL";
+    static string Header(bool textured) => textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n";
+
+    public const string LitKind = "KIND_PLAIN", UnlitKind = "KIND_UNLIT", CarKind = "KIND_CAR", FillKind = "KIND_FILL";
 
     // Soft, friendly light: wrapped diffuse, a sky-to-ground ambient, a faint highlight and rim.
     // Normals turn with the cofactor of the model matrix (the inverse transpose up to scale, so
-    // stretched boxes light right); its sign undoes the mirror. On a software renderer every
-    // value handed to the fragments costs set-up work per triangle, so each kind passes only its own.
+    // stretched boxes light right); its sign undoes the mirror. The light on a base colour b is
+    // b * lightMul + lightAdd + rim * mix(1, b, 0.4), which is b * mul + add below.
     const string VertexBody = """
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         layout(location = 6) in mat4 instanceModel;
@@ -34,19 +39,30 @@ internal static class ShaderSources
         uniform mat4 viewProjection;
         uniform vec3 toLight; uniform vec3 lightColor; uniform vec3 ambientSky; uniform vec3 ambientGround;
         uniform vec3 viewPos; uniform vec3 viewDir; uniform float orthoView;
-        out vec2 fragTexCoord; out vec4 fragColor; out vec3 objPos;
-        out vec3 lightMul; out vec3 lightAdd; out float rim;
-        #ifdef KIND_FILL
-        flat out vec4 _Color2; flat out vec4 _EmptyColor; flat out vec4 _Direction; flat out float _FillAmount;
-        #else
-        flat out vec4 _Color;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #if defined(KIND_PLAIN) || defined(KIND_UNLIT)
+        out vec4 litMul;
+        #endif
+        #if defined(KIND_PLAIN) && defined(TEXTURED) || defined(KIND_CAR) || defined(KIND_FILL)
+        out vec3 litAdd;
         #endif
         #ifdef KIND_CAR
-        flat out vec4 _Color2; flat out float _ShowTwo; flat out float _SplitHeight;
+        out vec4 litMul; out vec4 litMul2; out float objY; flat out float _SplitHeight;
+        #endif
+        #ifdef KIND_FILL
+        out vec3 litMul; out vec3 objPos;
+        flat out vec4 _Color2; flat out vec4 _EmptyColor; flat out vec4 _Direction; flat out float _FillAmount;
         #endif
         void main() {
-            objPos = vertexPosition;
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+        #endif
+        #ifdef KIND_UNLIT
+            litMul = instanceColor * vertexColor;
+        #else
             vec3 pos = world.xyz;
             mat3 m = mat3(instanceModel);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
@@ -57,46 +73,66 @@ internal static class ShaderSources
             vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             float spec = pow(max(dot(n, normalize(toLight + v)), 0.0), 28.0) * 0.10 * step(0.0, ndl);
             float edge = 1.0 - max(dot(n, v), 0.0);
-            lightMul = amb + lightColor * wrap * 0.56;
-            lightAdd = lightColor * spec;
-            rim = edge * edge * edge * 0.12;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-        #ifdef KIND_FILL
-            _Color2 = instanceColor2; _EmptyColor = instanceEmpty; _Direction = instanceDirection; _FillAmount = instanceParams.x;
+            float rim = edge * edge * edge * 0.12;
+            vec3 mul = amb + lightColor * wrap * 0.56 + rim * 0.4;
+            vec3 add = lightColor * spec + rim * 0.6;
+        #endif
+        #ifdef KIND_PLAIN
+            vec4 base = instanceColor * vertexColor;
+        #ifdef TEXTURED
+            litMul = vec4(base.rgb * mul, base.a);
+            litAdd = add;
         #else
-            _Color = instanceColor;
+            litMul = vec4(base.rgb * mul + add, base.a);
+        #endif
         #endif
         #ifdef KIND_CAR
-            _Color2 = instanceColor2; _ShowTwo = instanceParams.y; _SplitHeight = instanceParams.z;
+            // Without two colours the top wears the body's colour, so the split shows nowhere.
+            vec4 body = instanceColor * vertexColor;
+            vec4 top = instanceParams.y > 0.5 ? instanceColor2 * vertexColor : body;
+            litMul = vec4(body.rgb * mul, body.a);
+            litMul2 = vec4(top.rgb * mul, top.a);
+            litAdd = add;
+            objY = vertexPosition.y;
+            _SplitHeight = instanceParams.z;
+        #endif
+        #ifdef KIND_FILL
+            litMul = vertexColor.rgb * mul;
+            litAdd = add;
+            objPos = vertexPosition;
+            _Color2 = instanceColor2; _EmptyColor = instanceEmpty; _Direction = instanceDirection; _FillAmount = instanceParams.x;
         #endif
             gl_Position = viewProjection * world;
         }
         """;
 
     const string Inputs = """
-        in vec2 fragTexCoord; in vec4 fragColor; in vec3 objPos;
-        in vec3 lightMul; in vec3 lightAdd; in float rim;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        #endif
         uniform sampler2D texture0;
         out vec4 finalColor;
-        vec3 shade(vec3 base) { return base * lightMul + lightAdd + rim * mix(vec3(1.0), base, 0.4); }
         """;
 
     public const string Lit = Inputs + """
-        flat in vec4 _Color;
-        void main() {
-            vec4 base = _Color * fragColor;
+        in vec4 litMul;
         #ifdef TEXTURED
-            base *= texture(texture0, fragTexCoord);
+        in vec3 litAdd;
         #endif
-            finalColor = vec4(shade(base.rgb), base.a);
+        void main() {
+        #ifdef TEXTURED
+            vec4 t = texture(texture0, fragTexCoord);
+            finalColor = vec4(litMul.rgb * t.rgb + litAdd, litMul.a * t.a);
+        #else
+            finalColor = litMul;
+        #endif
         }
         """;
 
     public const string Unlit = Inputs + """
-        flat in vec4 _Color;
+        in vec4 litMul;
         void main() {
-            finalColor = _Color * fragColor;
+            finalColor = litMul;
         #ifdef TEXTURED
             finalColor *= texture(texture0, fragTexCoord);
         #endif
@@ -107,6 +143,7 @@ internal static class ShaderSources
     // direction's z is negative the values run from larger to smaller, so the comparison turns.
     // The filled part shows wound-yarn bands and a bright seam at the front.
     public const string FigureFill = Inputs + """
+        in vec3 litMul; in vec3 litAdd; in vec3 objPos;
         flat in vec4 _Color2; flat in vec4 _EmptyColor; flat in float _FillAmount; flat in vec4 _Direction;
         void main() {
             vec3 d = _Direction.xyz;
@@ -119,21 +156,22 @@ internal static class ShaderSources
             float bands = 0.93 + 0.07 * sin(s * 110.0);
             float seam = (1.0 - smoothstep(0.0, edge * 2.0 + 0.015, abs(s - _FillAmount))) * filled * 0.22;
             vec3 base = mix(_EmptyColor.rgb, _Color2.rgb * bands, filled) + seam;
-            finalColor = vec4(shade(base * fragColor.rgb), mix(_EmptyColor.a, _Color2.a, filled));
+            finalColor = vec4(base * litMul + litAdd, mix(_EmptyColor.a, _Color2.a, filled));
         }
         """;
 
-    // With _ShowTwo set, the body above _SplitHeight (object space) wears _Color2.
+    // Above _SplitHeight (object space) the body wears its second colour.
     public const string Car = Inputs + """
-        flat in vec4 _Color; flat in vec4 _Color2; flat in float _ShowTwo; flat in float _SplitHeight;
+        in vec4 litMul; in vec4 litMul2; in vec3 litAdd; in float objY; flat in float _SplitHeight;
         void main() {
-            float e = fwidth(objPos.y) + 1e-4;
-            float top = _ShowTwo > 0.5 ? smoothstep(_SplitHeight - e, _SplitHeight + e, objPos.y) : 0.0;
-            vec4 base = mix(_Color, _Color2, top) * fragColor;
+            float e = fwidth(objY) + 1e-4;
+            vec4 lit = mix(litMul, litMul2, smoothstep(_SplitHeight - e, _SplitHeight + e, objY));
         #ifdef TEXTURED
-            base *= texture(texture0, fragTexCoord);
+            vec4 t = texture(texture0, fragTexCoord);
+            finalColor = vec4(lit.rgb * t.rgb + litAdd, lit.a * t.a);
+        #else
+            finalColor = vec4(lit.rgb + litAdd, lit.a);
         #endif
-            finalColor = vec4(shade(base.rgb), base.a);
         }
         """;
 }

@@ -81,6 +81,7 @@ public static class Program
         if (o.Headless) { backend = new HeadlessBackend(); clock = new ManualClock(1f / 60f); }
         else
         {
+            Fonts.CacheFile = FontCacheFile();
             try { backend = new RaylibBackend(GameName, o.WindowWidth, o.WindowHeight); }
             catch (Exception e)
             {
@@ -151,6 +152,19 @@ public static class Program
         // The editing scene plays through the level flow, whose wins raise the saved level: it keeps a
         // folder of its own so a designer's test plays never move their game's progress.
         return o.EditLevel is null ? DefaultDataDir() : DefaultDataDir() + "-editor";
+    }
+
+    /// <summary>The font search's cache, in the user's cache folder (null when there is no home folder).</summary>
+    static string FontCacheFile()
+    {
+        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(cache))
+        {
+            var home = Environment.GetEnvironmentVariable("HOME");
+            if (string.IsNullOrEmpty(home)) return null;
+            cache = Path.Combine(home, ".cache");
+        }
+        return Path.Combine(cache, "plimsy-park", "font-search.txt");
     }
 
     static string DefaultDataDir()

@@ -118,4 +118,51 @@ public class RoutineTests : EngineTest
 
         static IEnumerator Failing() { yield return null; throw new InvalidOperationException("boom"); }
     }
+
+    [Fact]
+    public void An_ended_handle_is_used_again_only_once_nothing_can_resume_it()
+    {
+        var host = NewHost();
+        var marks = new List<int>();
+        var first = host.StartCoroutine(Marks(marks, new object[] { null }));
+        // Still running: a second start gets its own handle, and both run.
+        var second = host.StartCoroutine(first, Marks(marks, new object[] { null }));
+        Assert.NotSame(first, second);
+        Frames(1);
+        Assert.True(first.IsDone && second.IsDone);
+        Assert.Equal(4, marks.Count);
+
+        // Ended and out of the lists: the same handle runs the next body, on the same frames as a new one.
+        marks.Clear();
+        var again = host.StartCoroutine(first, Marks(marks, new WaitForSeconds(0.5f), WaitForEndOfFrame.Instance));
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        int start = Time.FrameCount;
+        Frames(40);
+        Assert.Equal([start, start + 29, start + 29], marks);
+        Assert.True(again.IsDone);
+
+        // Stopped while it waits, it never resumes, and is used again after.
+        marks.Clear();
+        first.Stop();
+        var stopped = host.StartCoroutine(first, Marks(marks, new object[] { null }));
+        Assert.Same(first, stopped);
+        stopped.Stop();
+        Frames(2);
+        Assert.Single(marks);
+        Assert.Same(first, host.StartCoroutine(first, Marks(marks)));
+
+        // Ended earlier in this frame's resume pass: still listed, so a start from a later routine gets a new handle.
+        var ending = host.StartCoroutine(Marks(new List<int>(), new object[] { null }));
+        Routine started = null;
+        host.StartCoroutine(StartOn());
+        IEnumerator StartOn()
+        {
+            yield return null;
+            started = host.StartCoroutine(ending, Marks(new List<int>(), new object[] { null }));
+        }
+        Frames(1);
+        Assert.True(ending.IsDone);
+        Assert.NotSame(ending, started);
+    }
 }

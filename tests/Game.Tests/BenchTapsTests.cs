@@ -17,7 +17,9 @@ namespace Game.Tests;
 /// </summary>
 public class BenchTapsTests
 {
-    const int MeasuredUntilFrame = 1000;
+    const int MeasuredFromFrame = 300, MeasuredUntilFrame = 1000;
+    /// <summary>Bytes the game thread may allocate over the measured frames: play must not load or build things.</summary>
+    const long MeasuredFramesAllocationLimit = 100_000;
     /// <summary>Frames the bot plays for a recording: 40 s, the longest run the benchmark makes.</summary>
     const int RecordFrames = 2400;
     /// <summary>Where the window's slower start-up is over, so the first tap meets a ready board.</summary>
@@ -76,26 +78,41 @@ public class BenchTapsTests
                 HostBridge.Send("TolvaSDKCallBack", "onRewardVideoFinish");
                 HostBridge.Send("TolvaSDKCallBack", "onRewardVideoClose");
             }
-            Host.Frames(1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.Step();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!Measuring || allocated == 0) return;
+            Allocated += allocated;
+            AllocatingFrames++;
         }
         int _waited;
+        /// <summary>Bytes the game's frames allocated once <see cref="Measuring"/>, and in how many frames.</summary>
+        public long Allocated;
+        public int AllocatingFrames;
+        public bool Measuring;
 
         public void Dispose() { HostBridge.Current = null; Host.Dispose(); }
     }
 
     [Fact]
-    public void Taps_the_bot_records_on_level_30_replay_to_the_same_cars_and_keep_the_level_in_play()
+    public void Taps_the_bot_records_on_level_30_replay_to_the_same_cars_and_keep_the_level_in_play_with_little_garbage()
     {
         var path = Environment.GetEnvironmentVariable("PLIMSY_RECORD_TAPS") is { Length: > 0 } p ? p : Path.GetTempFileName();
         int recorded = Record(path);
         using var play = new Level30();
         Input.Source = ScriptedPointer.FromFile(path);
+        while (Time.FrameCount < MeasuredFromFrame) play.Frame();
+        play.Measuring = true;
         while (Time.FrameCount < MeasuredUntilFrame) play.Frame();
 
         Assert.Equal(30, LevelGlobal.Level);
         Assert.Equal(0, play.Ends);
         Assert.True(play.Taps >= 6, $"only {play.Taps} cars tapped by frame {MeasuredUntilFrame}");
         Assert.Equal(recorded, play.Taps);
+        // Sounds, strands, tween bodies and texts are all made while loading; what is left is a
+        // few small event allocations (about 47 KB when this was written, against 430 KB before).
+        Assert.True(play.Allocated < MeasuredFramesAllocationLimit,
+            $"frames {MeasuredFromFrame}-{MeasuredUntilFrame} allocated {play.Allocated} B in {play.AllocatingFrames} frames");
     }
 
     /// <summary>Plays level 30 with the bot, tapping only on a settled board and taking each revive, and writes its taps.</summary>

@@ -107,7 +107,7 @@ public static class AssetCatalogue
     {
         public void AfterRoutines()
         {
-            if (!HoldCompletions) CompletePending();
+            if (!HoldCompletions && CompletePending() > 0) Runtime.MarkLoadingFrame();
         }
 
         public void Reset()

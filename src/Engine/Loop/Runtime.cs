@@ -49,6 +49,7 @@ public static class Runtime
     public static void Step()
     {
         Stats?.BeginFrame();
+        _loadingFrame = false;
         float raw = Clock.NextDelta();
         float dt = MathF.Min(raw, MaximumDeltaTime);
         Time.UnscaledDeltaTime = dt;
@@ -111,23 +112,31 @@ public static class Runtime
         catch (Exception e) { Log.Error($"{m.GetType().Name} failed: {e}"); }
     }
 
+    static bool _loadingFrame;
+
+    /// <summary>Marks the running frame as one that loaded assets, so the loop starts the next one without waiting.</summary>
+    public static void MarkLoadingFrame() => _loadingFrame = true;
+
+    /// <summary>The last frame loaded assets (<see cref="MarkLoadingFrame"/>).</summary>
+    public static bool LastFrameLoaded => _loadingFrame;
+
     /// <summary>Runs frames until the window closes, a quit is requested, or <paramref name="maxFrames"/> have run (0: no limit).</summary>
     public static void Run(int maxFrames = 0)
     {
         int n = 0;
         var pace = System.Diagnostics.Stopwatch.StartNew();
-        double next = 0;
+        var pacer = new FramePacer();
         while (!QuitRequested && !Backend.CloseRequested && (maxFrames <= 0 || n < maxFrames))
         {
             Step();
             n++;
-            if (Backend.Headless || Time.TargetFrameRate <= 0) continue;
-            // Wait out the rest of the frame at the target rate; a late frame does not make the next one short.
-            double period = 1.0 / Time.TargetFrameRate;
-            next = Math.Max(next + period, pace.Elapsed.TotalSeconds - period);
-            double wait = next - pace.Elapsed.TotalSeconds;
+            if (Backend.Headless) continue;
+            double now = pace.Elapsed.TotalSeconds;
+            double wait = pacer.WaitAfterFrame(now, Time.TargetFrameRate, _loadingFrame);
+            if (wait <= 0) continue;
+            double until = now + wait;
             if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
-            while (pace.Elapsed.TotalSeconds < next) Thread.SpinWait(64);
+            while (pace.Elapsed.TotalSeconds < until) Thread.SpinWait(64);
         }
     }
 
@@ -162,6 +171,7 @@ public static class Runtime
     /// <summary>Puts the engine back to its start state (tests): world, routines, time, input, modules.</summary>
     public static void Reset(IFrameClock? clock = null, IBackend? backend = null)
     {
+        _loadingFrame = false;
         World.Reset();
         RoutineScheduler.Reset();
         foreach (var m in _modules) { try { m.Reset(); } catch (Exception e) { Log.Error($"{m.GetType().Name} reset failed: {e}"); } }

@@ -36,6 +36,13 @@ public sealed class LineRenderer : Component
         }
     }
 
+    /// <summary>Room for <paramref name="points"/> points and their ribbon, so a line growing to that length allocates nothing.</summary>
+    public void Reserve(int points)
+    {
+        Points.EnsureCapacity(points);
+        if (_ribbon.Length < points * 2) _ribbon = new Vector3[Math.Max(points * 2, 16)];
+    }
+
     public void SetPosition(int index, Vector3 p) { if (index >= 0 && index < Points.Count) Points[index] = p; }
     public Vector3 GetPosition(int index) => index >= 0 && index < Points.Count ? Points[index] : Vector3.Zero;
 

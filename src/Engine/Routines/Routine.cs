@@ -17,6 +17,8 @@ public sealed class Routine : IYieldInstruction
     internal double WakeTime;
     internal IYieldInstruction? Instruction;
     internal Routine? Awaited;
+    // In the scheduler's running list; an ended handle leaves it at the end of the frame's resume pass.
+    internal bool Scheduled;
 
     /// <summary>The component hosting the routine; none when it was started without a host.</summary>
     public Component? Host { get; internal set; }
@@ -49,6 +51,18 @@ public sealed class Routine : IYieldInstruction
 
     /// <summary>The running iterator has ended: back to the one that nested it.</summary>
     internal void Pop() => _top = _outer != null && _outer.Count > 0 ? _outer.Pop() : null;
+
+    /// <summary>Makes an ended handle new again for another start.</summary>
+    internal void Rearm(Component? host)
+    {
+        ClearSteps();
+        Kind = WaitKind.NextFrame;
+        WakeTime = 0;
+        Instruction = null;
+        Awaited = null;
+        Host = host;
+        IsDone = false;
+    }
 
     void ClearSteps() { _top = null; _outer?.Clear(); }
 

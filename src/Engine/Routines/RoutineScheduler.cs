@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -12,9 +13,16 @@ public static class RoutineScheduler
     static readonly List<Routine> _endOfFrame = new();
     static readonly List<Routine> _fixed = new();
 
-    internal static Routine Start(Component? host, IEnumerator? body)
+    /// <summary>
+    /// Starts <paramref name="body"/> on <paramref name="reuse"/> when that handle has ended and
+    /// left the lists, so a routine its owner starts over and over makes no garbage; otherwise on
+    /// a new handle, exactly as a fresh start.
+    /// </summary>
+    internal static Routine Start(Component? host, IEnumerator? body, Routine? reuse = null)
     {
-        var r = new Routine { Host = host };
+        Routine r;
+        if (CanReuse(reuse)) { reuse.Rearm(host); r = reuse; }
+        else r = new Routine { Host = host };
         if (body == null) { r.IsDone = true; return r; }
         if (host == null || !host.IsActiveAndEnabled)
         {
@@ -24,10 +32,15 @@ public static class RoutineScheduler
         }
         r.Push(body);
         (host.Routines ??= new List<Routine>(2)).Add(r);
+        r.Scheduled = true;
         _running.Add(r);
         Advance(r);
         return r;
     }
+
+    // An ended handle still listed anywhere could be resumed once more than a new one would be.
+    static bool CanReuse([NotNullWhen(true)] Routine? r) =>
+        r != null && r.IsDone && !r.Scheduled && !_endOfFrame.Contains(r) && !_fixed.Contains(r) && !_scratch.Contains(r);
 
     internal static void StopAll(Component host)
     {
@@ -130,13 +143,14 @@ public static class RoutineScheduler
         {
             var r = _running[i];
             if (!r.IsDone) _running[w++] = r;
+            else r.Scheduled = false;
         }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
     }
 
     internal static void Reset()
     {
-        foreach (var r in _running) r.Stop();
+        foreach (var r in _running) { r.Stop(); r.Scheduled = false; }
         _running.Clear(); _endOfFrame.Clear(); _fixed.Clear();
     }
 }

@@ -72,6 +72,12 @@ public abstract class Component : EngineObject
     /// <summary>Starts a step-wise routine hosted here; its first step runs now. On an inactive host it does not start and comes back already done.</summary>
     public Routine StartCoroutine(IEnumerator? routine) => RoutineScheduler.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine on <paramref name="reuse"/>, a handle the caller keeps, once that one has
+    /// ended (else on a new handle); returns the handle used. For routines started over and over.
+    /// </summary>
+    public Routine StartCoroutine(Routine reuse, IEnumerator routine) => RoutineScheduler.Start(this, routine, reuse);
+
     /// <summary>Stops one routine of this host.</summary>
     public void StopCoroutine(Routine? routine)
     {

@@ -13,8 +13,10 @@ internal sealed class PathTween : TweenCore
     Transform _t = null!;
     PathKind _kind;
     int _resolution;
-    readonly List<Vector3> _points = new();
-    readonly List<float> _lengths = new();
+    // Sized for a walk of a few dozen points at a fine resolution, so a pooled body seldom grows in play.
+    const int PointsCapacity = 40;
+    readonly List<Vector3> _points = new(PointsCapacity);
+    readonly List<float> _lengths = new(PointsCapacity * 10 + 1);
     float _total;
 
     internal static Tween Start(Transform t, IReadOnlyList<Vector3> points, float duration, PathKind kind, int resolution)

@@ -152,6 +152,23 @@ public readonly struct Tween : IEquatable<Tween>
     public static Tween To<TState, T>(TState state, Func<TState, T> getter, Action<TState, T> setter, T to, float duration) where TState : class =>
         ValueTween<TState, T>.Start(state, getter, setter, default!, to, duration, state); // the getter gives the start
 
+    /// <summary>
+    /// Makes the pooled bodies of the common tween kinds ahead (moves, paths, calls, punches,
+    /// sequences and float values), so that up to <paramref name="count"/> of each at once start
+    /// without garbage, and room for <paramref name="running"/> tweens at once (at least all of
+    /// those). For loading screens: the pools keep them for the whole run.
+    /// </summary>
+    public static void Reserve(int count, int running = 0)
+    {
+        TweenPool<TransformTween>.Reserve(count);
+        TweenPool<PathTween>.Reserve(count);
+        TweenPool<IntervalTween>.Reserve(count);
+        TweenPool<PunchTween>.Reserve(count);
+        TweenPool<SequenceCore>.Reserve(count);
+        TweenPool<ValueTween<Action<float>, float>>.Reserve(count);
+        TweenRunner.Instance.Reserve(Math.Max(running, count * 6));
+    }
+
     /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/>, by real time unless told otherwise.</summary>
     public static Tween DelayedCall(float seconds, Action callback, bool ignoreTimeScale = true) =>
         IntervalTween.Start(seconds, callback, ignoreTimeScale);

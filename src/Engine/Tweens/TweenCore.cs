@@ -157,7 +157,21 @@ internal abstract class TweenCore
 internal static class TweenPool<T> where T : TweenCore, new()
 {
     static readonly Stack<T> _free = new();
+    static int _made;
 
-    internal static T Get() => _free.Count > 0 ? _free.Pop() : new T();
+    internal static T Get()
+    {
+        if (_free.Count > 0) return _free.Pop();
+        _made++;
+        return new T();
+    }
+
     internal static void Return(T core) => _free.Push(core);
+
+    /// <summary>Makes tweens until <paramref name="count"/> exist, free or running, and room to hold them all when free.</summary>
+    internal static void Reserve(int count)
+    {
+        _free.EnsureCapacity(count);
+        for (; _made < count; _made++) _free.Push(new T());
+    }
 }

@@ -26,6 +26,13 @@ internal sealed class TweenRunner : IEngineModule
         (Instance._updating ? Instance._started : Instance._running).Add(core);
     }
 
+    /// <summary>Room for <paramref name="count"/> running tweens, so the lists do not grow in play.</summary>
+    internal void Reserve(int count)
+    {
+        _running.EnsureCapacity(count);
+        _started.EnsureCapacity(count);
+    }
+
     public void AfterRoutines() => Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
     internal void Update(float scaledDelta, float unscaledDelta)

@@ -18,6 +18,16 @@ public static class AudioConfig
     public const int CarCollision = 2006;
     public const int DollClick = 2007;
 
+    /// <summary>
+    /// The effects a level can play: loaded with the level, so that no clip is read and decoded
+    /// in the middle of play the first time it sounds.
+    /// </summary>
+    public static readonly int[] LevelSounds =
+    {
+        ButtonClick, GameWin, GameLose, Refresh, Clear, Sort,
+        CarClick, TakeBus, BusRemove, YarnWeave, CarMove, CarCollision, DollClick,
+    };
+
     /// <summary>Payload of "EventId_PlayAudioLoop".</summary>
     public sealed class AudioData
     {

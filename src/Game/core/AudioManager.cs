@@ -166,6 +166,29 @@ public sealed partial class AudioManager : MonoSingleton<AudioManager>, IManager
         });
     }
 
+    int _preloading;
+
+    /// <summary>True while clips asked for by <see cref="PreloadAudio"/> have not all answered.</summary>
+    public bool IsPreloading => _preloading > 0;
+
+    /// <summary>Loads and decodes the clips of the given table rows into the cache without playing them; rows already cached, or missing, are skipped.</summary>
+    public void PreloadAudio(IReadOnlyList<int> ids)
+    {
+        foreach (int id in ids)
+        {
+            var path = Row(id)?.audio_path;
+            if (path == null || cacheAudio.ContainsKey(path)) continue;
+            _preloading++;
+            LoadAudio(path, loaded =>
+            {
+                _preloading--;
+                if (loaded == null) return;
+                loaded.Load(); // decoded now, not on its first play
+                cacheAudio.TryAdd(path, loaded);
+            });
+        }
+    }
+
     /// <summary>Resets every effect source; the background track plays on.</summary>
     public void StopAllAudio()
     {

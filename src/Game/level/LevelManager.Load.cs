@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine;
+using Tolva.Audio;
 using Tolva.Character;
 using Tolva.Event;
 using Tolva.SDK.TrackEvent;
@@ -19,6 +20,11 @@ namespace Tolva;
 public partial class LevelManager
 {
     const float MinLoadSeconds = 1f;
+    // Tween bodies of each kind made while loading, and room for the tweens running at once: more
+    // than a level-30 board uses (every walking passenger spins), so play makes none.
+    const int TweenReserve = 96, RunningTweenReserve = 2048;
+    // Yarn strands made while loading: more than are ever winding at once.
+    const int YarnLineReserve = 16;
     /// <summary>Cars placed, and passengers made, in one frame of a load.</summary>
     const int CarsPerFrame = 100, PassengersPerFrame = 400;
     /// <summary>Real seconds a load step may wait for an asset before the load gives up.</summary>
@@ -115,6 +121,16 @@ public partial class LevelManager
         LogStep("=>加载Env耗时：{0}");
         var pools = PoolManager.Instance;
         if (pools) yield return pools.PreLoad(info);
+        Tween.Reserve(TweenReserve, RunningTweenReserve);
+        var audio = AudioManager.Instance;
+        if (audio)
+        {
+            audio.PreloadAudio(AudioConfig.LevelSounds);
+            yield return WaitArrival(() => !audio.IsPreloading);
+        }
+        var lines = LineManager.Instance;
+        lines.Reserve(YarnLineReserve);
+        yield return WaitArrival(() => !lines.IsReserving);
         yield return WaitForEndOfFrame.Instance;
 
         LogStep("=>加载预制体耗时：{0}");
@@ -132,6 +148,8 @@ public partial class LevelManager
             if (!more) break;
             yield return build.Current;
         }
+
+        foreach (var place in placeStations) BusEntity.PrepareExitPath(place != null ? place.CarStationPath : null);
 
         float elapsed = (float)(Time.RealtimeAsDouble - startTime);
         if (elapsed < MinLoadSeconds) yield return new WaitForSeconds(MinLoadSeconds - elapsed);
@@ -258,25 +276,41 @@ public partial class LevelManager
             return;
         }
         var pools = PoolManager.Instance;
-        var anim = modelParent != null ? modelParent.Find("anim") : null;
         foreach (var id in modelIds)
         {
             var model = pools ? pools.GetModelEntity(id) : null;
             if (model == null) continue;
-            var place = pools.GetModelEditorInfo(id);
-            if (anim != null && place != null)
-            {
-                anim.LocalPosition = Utils.GetVector3ByArray(place.animalPos, true);
-                anim.LocalEulerAngles = Utils.GetVector3ByArray(place.angle, true);
-            }
-            model.Transform.SetParent(modelBone ?? modelParent, false);
-            if (place != null) model.Transform.LocalPosition = Utils.GetVector3ByArray(place.localPos, true);
-            if (anim != null) model.Transform.Rotation = anim.Rotation;
-            model.Transform.LocalScale = new Vector3(place?.scale ?? 1f);
-            if (modelController && anim != null) modelController.defaultRotation = anim.LocalEulerAngles;
+            SeatFigure(model, pools.GetModelEditorInfo(id));
             model.ShadowNoParent();
             cacheModelEntityList.Add(model);
         }
+    }
+
+    /// <summary>Stands a figure on the turntable as its placement says, sized to the figure's box.</summary>
+    internal void SeatFigure(ModelEntity model, ModelEditorInfo place)
+    {
+        var anim = modelParent != null ? modelParent.Find("anim") : null;
+        if (anim != null && place != null)
+        {
+            anim.LocalPosition = Utils.GetVector3ByArray(place.animalPos, true);
+            anim.LocalEulerAngles = Utils.GetVector3ByArray(place.angle, true);
+        }
+        model.Transform.SetParent(modelBone ?? modelParent, false);
+        if (place != null) model.Transform.LocalPosition = Utils.GetVector3ByArray(place.localPos, true);
+        if (anim != null) model.Transform.Rotation = anim.Rotation;
+        model.Transform.LocalScale = new Vector3(place?.scale ?? 1f);
+        if (MainCamera && modelParent != null)
+        {
+            var shown = modelParent.LocalPosition;
+            modelParent.LocalPosition = modelHome;
+            var stand = FigureFit.For(model.Transform, MainCamera.Transform.Up, MainCamera.Transform.Right, ScreenFit.Frame);
+            float standZ = model.Transform.Position.Z + stand.ShiftZ;
+            modelParent.LocalPosition = shown;
+            model.Transform.LocalScale = new Vector3(stand.Scale);
+            model.standPosition = modelHome + new Vector3(0, 0, stand.ShiftZ);
+            FigureFit.KeepShadowInBand(model.mShadow ? model.mShadow.Transform : null, standZ, ScreenFit.Frame);
+        }
+        if (modelController && anim != null) modelController.defaultRotation = anim.LocalEulerAngles;
     }
 
     /// <summary>Places the stations and their waiting cars, yielding after each car.</summary>
@@ -379,7 +413,7 @@ public partial class LevelManager
     public void RefreshCharacterNum()
     {
         if (levelText) levelText.Text = LanguageManager.GetLanguageTxt(813);
-        if (levelNum && mCharacterSystem != null) levelNum.Text = mCharacterSystem.CurrentPeopleCount().ToString(CultureInfo.InvariantCulture);
+        if (levelNum && mCharacterSystem != null) levelNum.Text = CountTexts.Of(mCharacterSystem.CurrentPeopleCount());
     }
 
     /// <summary>Returns the current level's cars, stations and figures.</summary>

@@ -29,6 +29,8 @@ public partial class LevelManager : MonoSingleton<LevelManager>
 
     [NonSerialized] public List<PlaceStation> placeStations = new();
     [NonSerialized] public Transform modelBone;
+    /// <summary>Where the turntable stands before a figure's fit moves it.</summary>
+    [NonSerialized] System.Numerics.Vector3 modelHome;
     [NonSerialized] public ModelController modelController;
     [NonSerialized] public Helicopter helicopter;
     [NonSerialized] public ModelRT modelRT;
@@ -94,6 +96,7 @@ public partial class LevelManager : MonoSingleton<LevelManager>
         if (modelParent != null)
         {
             modelBone = modelParent.Find("anim/Bone001");
+            modelHome = modelParent.LocalPosition;
             modelController = modelParent.GameObject.GetComponent<ModelController>();
         }
         mCharacterSystem = new CharacterSystem(this);

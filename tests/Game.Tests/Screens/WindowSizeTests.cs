@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Tolva;
+using Tolva.Content;
 using Tolva.UI;
 using Xunit;
 
@@ -62,6 +63,66 @@ public class WindowSizeTests
         var bone = lm.modelBone;
         float unit = Pixels(bone.Position, bone.Position + new Vector3(bone.LossyScale.X, 0, 0));
         Assert.True(unit >= 60, $"a figure unit is {unit:F0} px");
+    }
+
+    [Fact]
+    public void At_the_default_size_every_figure_is_wide_enough_and_clear_of_the_bars_and_the_parking_row()
+    {
+        using var size = new WindowSize(540, 960);
+        using var host = AtLevel(30);
+        var lm = LevelManager.Instance;
+        var cam = lm.MainCamera;
+        float topBar = UIGamePageTemplate.TopBand * ScreenFit.CanvasScale;
+        var report = new List<string>();
+        foreach (var design in Figures.All)
+        {
+            var model = TemplateCatalog.Instantiate(ResHelper.ModelEntityAddress(design.Id)).GetComponent<ModelEntity>();
+            lm.SeatFigure(model, FigureTemplates.Placement(design));
+            lm.modelParent.LocalPosition = model.standPosition.Value;
+            var (min, max) = ScreenBounds(cam, model.Transform);
+            report.Add($"{design.Name} {max.X - min.X:F0}x{max.Y - min.Y:F0} px at y {min.Y:F0}..{max.Y:F0}");
+            if (max.X - min.X < 120) report.Add($"  {design.Name} is under 120 px wide");
+            if (min.Y < topBar - 0.5f || min.X < 0 || max.X > 540) report.Add($"  {design.Name} reaches the top bar or an edge");
+            if (max.Y > ScreenFit.FigureBandBottom + 0.5f) report.Add($"  {design.Name} reaches down to the parking row ({ScreenFit.FigureBandBottom:F0})");
+            GameObject.Destroy(model.GameObject);
+        }
+        Assert.True(!report.Any(l => l.StartsWith("  ")), string.Join("\n", report));
+    }
+
+    [Fact]
+    public void Only_the_current_figure_casts_its_shadow_and_the_turntable_stands_where_it_fits()
+    {
+        using var host = AtLevel(8);
+        var lm = LevelManager.Instance;
+        Assert.True(lm.cacheModelEntityList.Count > 1);
+        void Check()
+        {
+            var current = lm.GetCurrentModel();
+            foreach (var m in lm.cacheModelEntityList)
+                Assert.Equal(m == current, m.mShadow.ActiveInHierarchy);
+            Assert.Equal(current.standPosition.Value, lm.modelParent.LocalPosition);
+        }
+        Check();
+        lm.ChangeCurrentModel(1);
+        Check();
+    }
+
+    /// <summary>The screen rectangle (y down) that a figure's visible parts cover.</summary>
+    static (Vector2 Min, Vector2 Max) ScreenBounds(Camera cam, Transform figure)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var r in figure.GameObject.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.Mesh == null || r.GameObject.Name == "Level_shadow") continue;
+            var b0 = r.Mesh.BoundsMin; var b1 = r.Mesh.BoundsMax;
+            for (int c = 0; c < 8; c++)
+            {
+                var s = cam.WorldToScreenPoint(r.Transform.TransformPoint(new Vector3((c & 1) == 0 ? b0.X : b1.X, (c & 2) == 0 ? b0.Y : b1.Y, (c & 4) == 0 ? b0.Z : b1.Z)));
+                var p = new Vector2(s.X, Screen.Height - s.Y);
+                min = Vector2.Min(min, p); max = Vector2.Max(max, p);
+            }
+        }
+        return (min, max);
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -25,6 +25,9 @@ public sealed class CoroutineRunner : Component
 
     public static Routine Run(IEnumerator routine) => Instance.StartCoroutine(routine);
 
+    /// <summary>Runs <paramref name="routine"/> on <paramref name="reuse"/> once that handle has ended, else on a new one.</summary>
+    public static Routine Run(Routine reuse, IEnumerator routine) => Instance.StartCoroutine(reuse, routine);
+
     public static void StopAll() => Instance.StopAllCoroutines();
 
     public static void Stopwatch(Routine handle) => Instance.StopCoroutine(handle);

@@ -106,6 +106,12 @@ public partial class BusEntity
     [NonSerialized] Action<float> onExitStep;
     [NonSerialized] Action onExitEnd;
 
+    /// <summary>Samples a place's exit curve while loading, so the first car leaving along it samples nothing in play.</summary>
+    public static void PrepareExitPath(BezierPath path)
+    {
+        if (path != null && path.SegmentCount > 0) path.PointAtDistance(0, CurveSamples);
+    }
+
     void StartExitTween(BezierPath path, Action cb)
     {
         float length = path.ApproxLength(10);

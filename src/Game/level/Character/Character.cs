@@ -238,7 +238,46 @@ public sealed class Character
         playAudio = true;
         updateCb = onSeatCheck;
         finishCb = onArrive;
-        boardingRoutine = CoroutineRunner.Run(Move());
+        // The steps and their routine handle come from the system's small pool and go back to it
+        // when they end, so a boarding makes no garbage once the pool has grown to the overlap of
+        // boardings; a boarding still under way (never seen in play) gets a fresh routine.
+        if (boardingRoutine == null) boardingRoutine = system.StartBoardingSteps(this);
+        else boardingRoutine = CoroutineRunner.Run(Move());
+    }
+
+    /// <summary><see cref="Move"/> as a step object that can run again, for a passenger at a time.</summary>
+    internal sealed class BoardingSteps : IEnumerator
+    {
+        Character _owner;
+
+        int _step;
+        /// <summary>The routine handle these steps last ran on, started again with them.</summary>
+        internal Routine Handle;
+        public object Current { get; private set; }
+        /// <summary>Free once its routine has ended or was stopped: the scheduler never steps it again.</summary>
+        public bool Free => Handle == null || Handle.IsDone;
+
+        internal void Begin(Character owner) { _owner = owner; _step = 0; Current = null; }
+        public void Reset() { _step = 0; Current = null; }
+
+        public bool MoveNext()
+        {
+            var owner = _owner;
+            if (owner == null) return false;
+            switch (_step++)
+            {
+                case 0:
+                    owner.MoveAlongPath(owner.runPath, 0.8f);
+                    Current = QueueAdvanceDelay;
+                    return true;
+                default:
+                    Current = null;
+                    _owner = null;
+                    owner.boardingRoutine = null;
+                    owner.system.RepositionPlayers(null);
+                    return false;
+            }
+        }
     }
 
     /// <summary>The boarding routine: the walk starts, and 0.1 s later the queue moves up and the next head is searched.</summary>

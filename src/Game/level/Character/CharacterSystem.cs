@@ -30,6 +30,18 @@ public sealed partial class CharacterSystem
 
     readonly LevelManager manager;
     readonly List<Vector3> walkPath = new(QueueLength + 8);
+    // Boarding routines, used again: a few overlap at most (each lasts 0.1 s).
+    readonly List<Character.BoardingSteps> boardingSteps = new(4);
+
+    /// <summary>Starts a passenger's boarding steps on a free pooled step object and its routine handle.</summary>
+    internal Routine StartBoardingSteps(Character who)
+    {
+        Character.BoardingSteps steps = null;
+        foreach (var s in boardingSteps) if (s.Free) { steps = s; break; }
+        if (steps == null) boardingSteps.Add(steps = new Character.BoardingSteps());
+        steps.Begin(who);
+        return steps.Handle = CoroutineRunner.Run(steps.Handle, steps);
+    }
 
     /// <summary>Made by the level manager as it is created; the queue slots are sampled from its queue curve.</summary>
     public CharacterSystem() : this(LevelManager.Instance) { }

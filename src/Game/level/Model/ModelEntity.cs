@@ -14,6 +14,8 @@ public class ModelEntity : EntityBase
     [NonSerialized] public Dictionary<string, List<ModelItemEntity>> modelItemDictionary = new();
     [NonSerialized] public GameObject mShadow;
     [NonSerialized] public bool isShow;
+    /// <summary>Where the turntable stands while this figure shows (the figure's own fit moves it along the ground).</summary>
+    [NonSerialized] public Vector3? standPosition;
 
     public List<ModelItemEntity> ModelItemList => modelItemList;
     public bool IsShow { get => isShow; set => isShow = value; }
@@ -160,6 +162,9 @@ public class ModelEntity : EntityBase
     public void Show(Action cb)
     {
         GameObject.SetActive(true);
+        var lm = LevelManager.Instance;
+        if (standPosition is { } stand && lm && lm.modelParent != null && Transform.IsChildOf(lm.modelParent)) lm.modelParent.LocalPosition = stand;
+        if (mShadow != null && standPosition != null) mShadow.SetActive(true);
         Transform.ScaleFromTo(Vector3.Zero, new Vector3(defaultScale), 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             isShow = true;
@@ -171,6 +176,8 @@ public class ModelEntity : EntityBase
     {
         isShow = false;
         GameObject.SetActive(false);
+        // The shadow lies on the turntable apart from the figure, so it goes with it.
+        if (mShadow != null) mShadow.SetActive(false);
     }
 
     public void HideParticles()

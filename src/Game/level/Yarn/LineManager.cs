@@ -38,6 +38,25 @@ public sealed class LineManager : Singleton<LineManager>
         });
     }
 
+    int _reserving;
+
+    /// <summary>True while strands asked for by <see cref="Reserve"/> are still being made.</summary>
+    public bool IsReserving => _reserving > 0;
+
+    /// <summary>Makes strands into the pool until <paramref name="count"/> exist, free or busy, so leaving cars take made ones.</summary>
+    public void Reserve(int count)
+    {
+        for (int have = mFreeQueue.Count + mBusyLines.Count + _reserving; have < count; have++)
+        {
+            _reserving++;
+            ResHelper.LoadYarnLine(line =>
+            {
+                _reserving--;
+                if (line != null) line.Recyle();
+            });
+        }
+    }
+
     public void PutInFreeQueue(YarnLine line)
     {
         if (!mFreeQueue.Contains(line)) mFreeQueue.Enqueue(line);

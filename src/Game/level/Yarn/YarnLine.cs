@@ -66,6 +66,8 @@ public class YarnLine : Component
         mLineRenderer = GetComponent<LineRenderer>();
         // Strands wind in different colours at once, so each needs its own line material.
         if (mLineRenderer != null && mLineRenderer.Material != null) mLineRenderer.Material = new Material(mLineRenderer.Material);
+        // The strand grows to all its segments: room for them now, not while it winds.
+        if (mLineRenderer != null) mLineRenderer.Reserve(lineSegments + 1);
         mBezierPath = GetComponent<BezierPath>();
         onWeaveSound = a => audio = a;
     }
