@@ -138,6 +138,12 @@ public sealed partial class AudioManager : MonoSingleton<AudioManager>, IManager
         return mono;
     }
 
+    /// <summary>Makes effect sources until there are <paramref name="count"/>, so sounds overlapping in play take made ones.</summary>
+    public void ReserveSources(int count)
+    {
+        while (audioPool.Count < count) audioPool.Add(new AudioMono(GameObject));
+    }
+
     /// <summary>The next free effect source after the last one taken; a new one when all are taken.</summary>
     public AudioMono GetAudioMono()
     {

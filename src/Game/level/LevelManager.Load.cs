@@ -7,6 +7,7 @@ using Tolva.Audio;
 using Tolva.Character;
 using Tolva.Event;
 using Tolva.SDK.TrackEvent;
+using Tolva.Timer;
 using Tolva.UI;
 
 namespace Tolva;
@@ -23,6 +24,10 @@ public partial class LevelManager
     // Tween bodies of each kind made while loading, and room for the tweens running at once: more
     // than a level-30 board uses (every walking passenger spins), so play makes none.
     const int TweenReserve = 96, RunningTweenReserve = 2048;
+    // Effect sources made while loading: every winding strand holds one, and taps and seats sound meanwhile.
+    const int AudioSourceReserve = 12;
+    // Timer records made while loading: each sounding source keeps one, among the game's other timers.
+    const int TimerReserve = 64;
     // Yarn strands made while loading: more than are ever winding at once.
     const int YarnLineReserve = 16;
     /// <summary>Cars placed, and passengers made, in one frame of a load.</summary>
@@ -126,6 +131,9 @@ public partial class LevelManager
         if (audio)
         {
             audio.PreloadAudio(AudioConfig.LevelSounds);
+            audio.ReserveSources(AudioSourceReserve);
+            var timers = TimerManager.Instance;
+            if (timers) timers.Reserve(TimerReserve);
             yield return WaitArrival(() => !audio.IsPreloading);
         }
         var lines = LineManager.Instance;

@@ -19,6 +19,17 @@ public sealed class TimerManager : MonoSingleton<TimerManager>, IManager
 
     public int Count => list.Count;
 
+    int _made;
+
+    /// <summary>Makes timer records and list room for <paramref name="count"/> timers at once, so registering in play allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        for (; _made < count; _made++) timeQueue.Enqueue(new TimerData());
+        list.EnsureCapacity(count);
+        hasDic.EnsureCapacity(count);
+        _pass.EnsureCapacity(count);
+    }
+
     /// <summary>An owner's timers, oldest first (a copy).</summary>
     internal List<TimerData> TimersOf(int targetId) => list.FindAll(t => t.TargetId == targetId);
 
