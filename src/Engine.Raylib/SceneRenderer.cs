@@ -225,7 +225,8 @@ internal sealed class SceneRenderer
         int n = _list.Count;
         if (_instances.Length < n)
         {
-            int size = Math.Max(n, _instances.Length * 2);
+            // Twice what this frame needs, as the draw list grows: the draws climb while a level fills.
+            int size = Math.Max(n * 2, _instances.Length * 2);
             Array.Resize(ref _instances, size); Array.Resize(ref _itemPrograms, size); Array.Resize(ref _itemTextures, size);
         }
         for (int i = 0; i < n; i++)

@@ -57,9 +57,19 @@ public sealed class DrawList
     /// <summary>True when the camera's culling mask holds the object's layer.</summary>
     public static bool Sees(Camera camera, GameObject go) => (camera.CullingMask & (1 << (go.Layer & 31))) != 0;
 
+    /// <summary>Places for <paramref name="count"/> items; the items already built are kept.</summary>
+    void Grow(int count)
+    {
+        Array.Resize(ref _items, count);
+        Array.Resize(ref _order, count);
+    }
+
     public void Build(Camera camera, IReadOnlyList<MeshRenderer> renderers)
     {
         _count = 0;
+        // Room for twice the renderers enabled now: a level's draws climb as its passengers walk
+        // in, and growing then would make garbage in play.
+        if (_items.Length < renderers.Count) Grow(renderers.Count * 2);
         int rankVersion = ShaderRanks.Version;
         var view = camera.ViewMatrix;
         for (int i = 0; i < renderers.Count; i++)
@@ -89,7 +99,7 @@ public sealed class DrawList
             {
                 var mat = mats[m];
                 if (mat == null) continue;
-                if (_count == _items.Length) { Array.Resize(ref _items, _items.Length * 2); Array.Resize(ref _order, _items.Length); }
+                if (_count == _items.Length) Grow(_items.Length * 2);
                 ref var it = ref _items[_count];
                 it.Renderer = r;
                 it.Material = mat;

@@ -34,6 +34,23 @@ public class DrawListTests : EngineScene
     }
 
     [Fact]
+    public void Builds_allocate_nothing_while_the_enabled_renderers_up_to_double()
+    {
+        var boxes = new MeshRenderer[600];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = Box("b" + i, new(i % 10 * 0.1f, i / 10 * 0.1f, 5));
+        for (int i = 300; i < boxes.Length; i++) boxes[i].GameObject.SetActive(false);
+        _list.Build(_cam, MeshRenderer.Active);
+        Assert.Equal(300, _list.Count);
+
+        for (int i = 300; i < boxes.Length; i++) boxes[i].GameObject.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _list.Build(_cam, MeshRenderer.Active);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(600, _list.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Queues_draw_in_order_opaque_front_to_back_transparent_back_to_front()
     {
         Box("glass far", new(0, 0, 8), 3000);
