@@ -68,7 +68,7 @@ public sealed class GuideCommondStep1 : GuideCommand
             return;
         }
         var lm = LevelManager.Instance;
-        if (lm && lm.isPropSelectCat)
+        if (lm && lm.IsPropSelectCat)
         {
             lm.IsPropSelectCat = false;
             car.OnSelectedFromProp();

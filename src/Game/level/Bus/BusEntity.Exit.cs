@@ -2,11 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Tolva.Character.Entity.FSM;
-using Tolva.Event;
 
 namespace Tolva;
 
-/// <summary>Boarding, the exit along the place's curve, the yarn request and leaving the board.</summary>
+/// <summary>A full car's exit: it waits its turn, follows its place's curve, counts as gone at 85 %, and leaves the board.</summary>
 public partial class BusEntity
 {
     const int CurveSamples = 20;
@@ -14,35 +13,7 @@ public partial class BusEntity
     static readonly object BusRemoveSound = AudioConfig.BusRemove;
 
     [NonSerialized] bool holdsExitTurn;
-    [NonSerialized] Action stopGetOnCar;
     [NonSerialized] Action<YarnLine> onYarnLine;
-
-    /// <summary>Assigns a passenger to the next free seat, from the last seat forward.</summary>
-    public void AddCharacter(Tolva.Character.Character character, BezierPath path)
-    {
-        mOutPlaceStation = path;
-        int seat = Slot - 1 - mSlotObsable;
-        if (seat < 0)
-        {
-            TolvaLogger.LogWarning(Tag, "没有多余的 Slot 可以分配了！");
-            return;
-        }
-        characterList.Add(character);
-        tempCharacterList.Add(character);
-        character.slot = slots[seat];
-        mSlotObsable++;
-    }
-
-    /// <summary>A passenger sat down in <paramref name="slot"/>.</summary>
-    public void GetOnCar(Transform slot)
-    {
-        if (view != null) view.GetOnCar();
-        var clash = slot != null ? slot.Find("effect_Clash") : null;
-        if (clash != null) clash.GameObject.SetActive(true);
-        CheckOutPlaceStation();
-        stopGetOnCar ??= () => { if (view != null) view.StopGetOnCar(); };
-        AddCacheTween(Tween.DelayedCall(0.4f, stopGetOnCar));
-    }
 
     /// <summary>
     /// Sends a full parked car on its way, unless only a later figure takes its colour: then it
@@ -201,39 +172,6 @@ public partial class BusEntity
         LevelGlobal.IsBusOutMoving = false;
     }
 
-    /// <summary>The yarn pool's answer: winds this car's passengers onto the first unfinished part of its colour on the figure on screen.</summary>
-    public void YarnLine(YarnLine line)
-    {
-        YarnRequested = true;
-        if (line == null) return;
-        mLine = line;
-        line.GameObject.SetActive(true);
-        line.mBusEntity = this;
-        line.mDrawSpeed = outPlaceSpeed;
-        var lm = LevelManager.Instance;
-        var figure = lm ? lm.GetCurrentModel() : null;
-        var parts = figure != null ? figure.GetModelItemNoFinish(colorId) : null;
-        if (parts == null || parts.Count == 0)
-        {
-            // Cars wait for their figure before they leave, so this is a colour no figure on screen takes.
-            TolvaLogger.LogWarning(Tag, "没有可绕线的模型部件 " + colorId);
-            line.Recyle();
-            return;
-        }
-        var mat = lm.GetModelColor(colorType);
-        var color = mat != null ? mat.GetColor("_Color2") : Color.White;
-        var sColor = mat != null ? mat.GetColor("_SColor2") : Color.White;
-        var hColor = mat != null ? mat.GetColor("_HColor2") : Color.White;
-        var part = parts[0];
-        if (part.needCharacterCount - Slot - part.currentCount < 0)
-        {
-            line.DrawLineQueue(parts, color, sColor, hColor);
-            return;
-        }
-        part.Add(Slot);
-        line.DrawLine(GetLineStartPoint(), part, color, sColor, hColor);
-    }
-
     /// <summary>End of the exit: hidden, passengers forgotten (they stay seated until the next load recycles them).</summary>
     public void OnEntityExit()
     {
@@ -242,22 +180,4 @@ public partial class BusEntity
         Publish(GameGlobalEventConfig.EventId_Level_BusExit, BoxedId);
     }
 
-    public void ClearCharacter()
-    {
-        foreach (var c in characterList) c?.Remove();
-        characterList.Clear();
-    }
-
-    /// <summary>Takes the first free place at once and stands on its spot (not used in play).</summary>
-    public void DropInPlaceStationImmediately()
-    {
-        var lm = LevelManager.Instance;
-        var place = lm ? lm.GetCachePlace() : null;
-        if (place == null) return;
-        SetCachePlaceStation(place);
-        SetPlaceStation(place);
-        if (place.inPlace != null) Transform.Position = place.inPlace.Position;
-        Transform.Rotation = Quaternion.Identity;
-        TranslateState(BusEntityState.InPlaceStation);
-    }
 }

@@ -12,6 +12,23 @@ namespace Tolva;
 /// Template fields come from the car template; the level load fills the rest. Its behaviour over
 /// time is the state machine of the <c>FSM_Bus_</c> states.
 /// </summary>
+/// <remarks>
+/// Where things are, in this folder:
+/// <list type="bullet">
+/// <item>BusEntity.cs: the fields, the accessors, creation, the per-frame calls, initialising and the return to the pool.</item>
+/// <item>BusEntity.Selection.cs: a tap, plain or with the helicopter armed.</item>
+/// <item>BusEntity.Drive.cs: the straight drive after a tap and the bounce back.</item>
+/// <item>BusEntity.PlaceLinks.cs: the reserved place, the place it stands in, the wall route.</item>
+/// <item>BusEntity.BlockerCasts.cs: the casts that find the cars ahead and the blocking chain.</item>
+/// <item>BusEntity.Entry.cs: the slide and growth of a car a station lets out.</item>
+/// <item>BusEntity.Boarding.cs: passengers taking their seats.</item>
+/// <item>BusEntity.Exit.cs: a full car's exit along its place's curve and leaving the board.</item>
+/// <item>BusEntity.Yarn.cs: the strand a leaving car winds onto the figure.</item>
+/// <item>BusEntity.Colors.cs and BusEntity.Flicker.cs: the car's colour and the shuffle's flicker.</item>
+/// <item>BusEntity.Look.cs: collider, roof, tail effect, scale, brakes and the bump punch.</item>
+/// </list>
+/// The states are in States/; the car's renderers, roof and clips are its BusEntityView.
+/// </remarks>
 public partial class BusEntity : PersonWalker
 {
     const string Tag = "Bus";
@@ -186,104 +203,12 @@ public partial class BusEntity : PersonWalker
 
     public void SendTrigger(string key, object obj = null) => stateMachine?.SendTriggerEvent(key, obj);
 
-    // ---------- colours ----------
-
-    public void SetColor()
-    {
-        if (view == null) return;
-        var lm = LevelManager.Instance;
-        colorType = lm ? lm.GetColorType(colorId) : MatchColorType.None;
-        colorIndex = (int)colorType;
-        view.SetColor(colorIndex);
-    }
-
-    /// <summary>Shows another colour (the flicker): the key and look change, the colour passengers match does not.</summary>
-    public void SetColor(MatchColorType type)
-    {
-        var lm = LevelManager.Instance;
-        if (lm) colorId = lm.GetColorId(type);
-        colorIndex = (int)type;
-        if (view != null) view.SetColor(colorIndex);
-    }
-
-    public void SetCacheRandomColor(MatchColorType type) => CacheRandomColor = type;
-
-    public void SetCacheRandomColorMove() => SendTrigger(BusEntityState.SetRandomColor);
-
-    public void SetCacheRandomColorDone()
-    {
-        if (CacheRandomColor == MatchColorType.None) return;
-        colorType = CacheRandomColor;
-        CacheRandomColor = MatchColorType.None;
-        SetColor(colorType);
-    }
-
-    // ---------- look ----------
-
-    public void ActiveCollision(bool active)
-    {
-        if (col != null) col.Enabled = active;
-        if (active) return;
-        var lm = LevelManager.Instance;
-        if (lm) lm.RefreshAllBusStep();
-    }
-
-    public void ActiveRoofTran(bool active)
-    {
-        if (view != null) view.ActiveRoofTran(active);
-    }
-
-    public void ActiveTailEffect(bool active)
-    {
-        if (tailEffectTran != null) tailEffectTran.GameObject.SetActive(active);
-    }
-
-    public void SetScale(float scale)
-    {
-        lastScale = scale;
-        Transform.LocalScale = new Vector3(scale);
-    }
-
-    public void CarBrakes()
-    {
-        if (view != null) view.PlayBrakes();
-    }
-
-    public void PlayPunch()
-    {
-        if (mZhuangjiEffect != null) mZhuangjiEffect.SetActive(true);
-        if (mZhuangjiParticle != null) mZhuangjiParticle.Play();
-        Tween.Kill(Transform, complete: true);
-        Transform.PunchRotation(new Vector3(0, 0, 15), 0.6f, 10, 0.5f);
-    }
-
-    public Transform GetLineStartPoint() => view != null && view.lineStartPoint != null ? view.lineStartPoint : Transform;
-
-    public override void Face()
-    {
-        if (view != null) view.Face();
-    }
-
-    public override void OnDestinationReached()
-    {
-        base.OnDestinationReached();
-        ActiveTailEffect(false);
-        TolvaLogger.Log(Tag, "到达");
-    }
-
+    /// <summary>A sequence or tween of this car that the return to the pool kills.</summary>
     public void AddCacheSeq(Sequence sequence) => cacheSeqList.Add(sequence);
 
     public void AddCacheTween(Tween tween) => cacheTweenList.Add(tween);
 
-    public void SetWayPoint(WayPoint point) => wayPoint = point;
-
-    public void FinishMove() { }
-    public void ResetLayer() { }
-    public void PlayFadeIn(float time, Action cb) { }
-    public void PlayFadeOut(float time, Action cb) { }
-
-    // ---------- pool ----------
-
+    /// <summary>Back to the pool: every routine, tween, link and passenger of the last level goes.</summary>
     public override void ResetData()
     {
         EnsureCreated();

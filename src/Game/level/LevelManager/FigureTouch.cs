@@ -3,29 +3,38 @@ using Engine;
 namespace Tolva;
 
 /// <summary>
-/// Figure-touch callbacks that the heads-up display feeds with the pointer events of its touch
-/// area. They only record the drag; the turntable (<see cref="ModelController"/>) turns the figure.
+/// The drag state that the heads-up display's figure-touch callbacks record, owned by the level
+/// manager. It only records the drag; the turntable (<see cref="ModelController"/>) turns the figure.
 /// </summary>
-public partial class LevelManager
+public sealed class FigureTouch
 {
     const float MaxTouchDelta = 25f;
 
-    public static Action<PointerEventData> RotateDragAction;
-    public static Action<PointerEventData> RotateDownAction;
-    public static Action<PointerEventData> RotateUpAction;
-    public static Action<PointerEventData> RotateExitAction;
+    readonly Func<ModelEntity> currentFigure;
 
-    void InitRotate()
+    public bool rotateFlag;
+    public bool isAutoRotate = true;
+    public float touchLastPosx, touchLastPosy;
+    public float touchRotateDeltaX, touchRotateDeltaY;
+    public float lastTouchRotateDeltaX, lastTouchRotateDeltaY;
+    public float autoRotateTimer;
+    public float testRatio = 2;
+    public float testMinRotateSpeed = 5;
+    public float testMaxRotateSpeed = 50;
+    public float autoRotateSpeed = 5;
+    public float dragSpeed = 20;
+
+    /// <param name="currentFigure">The figure being filled, or none; a drag records nothing without one.</param>
+    public FigureTouch(Func<ModelEntity> currentFigure) => this.currentFigure = currentFigure;
+
+    /// <summary>The state the callbacks start from when the manager is created.</summary>
+    public void Init()
     {
-        RotateDragAction = OnModelDrag;
-        RotateDownAction = OnModelDown;
-        RotateUpAction = OnModelUp;
-        RotateExitAction = OnModelUp;
         lastTouchRotateDeltaX = lastTouchRotateDeltaY = 0;
         testRatio = 2;
     }
 
-    void OnModelDown(PointerEventData e)
+    public void OnModelDown(PointerEventData e)
     {
         touchLastPosx = e.Position.X;
         touchLastPosy = e.Position.Y;
@@ -35,10 +44,10 @@ public partial class LevelManager
         rotateFlag = true;
     }
 
-    void OnModelDrag(PointerEventData e)
+    public void OnModelDrag(PointerEventData e)
     {
         rotateFlag = true;
-        if (CurRotateModel == null) return;
+        if (currentFigure() == null) return;
         touchRotateDeltaX = lastTouchRotateDeltaX = Math.Clamp(e.Position.X - touchLastPosx, -MaxTouchDelta, MaxTouchDelta);
         touchRotateDeltaY = lastTouchRotateDeltaY = Math.Clamp(e.Position.Y - touchLastPosy, -MaxTouchDelta, MaxTouchDelta);
         testRatio = 2;
@@ -46,7 +55,7 @@ public partial class LevelManager
         touchLastPosy = e.Position.Y;
     }
 
-    void OnModelUp(PointerEventData e)
+    public void OnModelUp(PointerEventData e)
     {
         rotateFlag = false;
         autoRotateTimer = 0;
@@ -56,7 +65,7 @@ public partial class LevelManager
     }
 
     /// <summary>The touch state a new level starts from.</summary>
-    void ResetTouchState()
+    public void Reset()
     {
         autoRotateTimer = 0;
         touchRotateDeltaX = touchRotateDeltaY = 0;

@@ -4,15 +4,23 @@ using Tolva.Event;
 
 namespace Tolva;
 
-/// <summary>The props in play: the colour shuffle, the helicopter's arming, the passenger re-sort and the dormant fill-car magnet.</summary>
-public partial class LevelManager
+/// <summary>
+/// The props in play, owned by the level manager: the dispatch of "EventId_Game_PropUse" to each
+/// effect, the colour shuffle, the helicopter's arming, the passenger re-sort and the unlock. The
+/// re-sort is a routine of the manager, so a level load stops it with the manager's others.
+/// </summary>
+public sealed class PropEffects
 {
+    const string Tag = "Level";
     const int MaxSortPassengers = 24;
     const string IdleState = "Idle";
 
-    [NonSerialized] public bool isPropSelectCat;
-    [NonSerialized] Routine propSortRoutine;
-    [NonSerialized] Tween propRefreshDone;
+    readonly LevelManager manager;
+    bool isPropSelectCat;
+    Routine propSortRoutine;
+    Tween propRefreshDone;
+
+    public PropEffects(LevelManager manager) => this.manager = manager;
 
     /// <summary>The helicopter is armed: the next tapped car is lifted. Every write announces the new value.</summary>
     public bool IsPropSelectCat
@@ -21,11 +29,11 @@ public partial class LevelManager
         set
         {
             isPropSelectCat = value;
-            PublishProp(GameGlobalEventConfig.EventId_Game_ActiveProp2Tips, value);
+            Publish(GameGlobalEventConfig.EventId_Game_ActiveProp2Tips, value);
         }
     }
 
-    static void PublishProp(string msg, object payload = null)
+    static void Publish(string msg, object payload = null)
     {
         var bus = PubSubManager.Instance;
         if (bus) bus.Publish(msg, payload);
@@ -33,17 +41,42 @@ public partial class LevelManager
 
     static bool IsIdleCar(BusEntity car) => car && !car.IsBusy && car.stateMachine?.CurrentState == IdleState;
 
+    /// <summary>Routes a prop to its effect.</summary>
+    public void Use(GamePropType propType)
+    {
+        switch (propType)
+        {
+            case GamePropType.RefreshCar:
+                Refresh();
+                break;
+            case GamePropType.Clean:
+                if (manager.placeStations.Count > 0 && manager.Places.GetVIPPlace() != null)
+                {
+                    if (manager.helicopter) manager.helicopter.GameObject.SetActive(true);
+                    Clean();
+                }
+                else UIHelper.OpenTips(new UITipsPageVo { str = LanguageManager.GetLanguageTxt(502) });
+                break;
+            case GamePropType.RefrechPeople:
+                Sort(true);
+                break;
+            case GamePropType.UnlockBox:
+                manager.Places.SetPlaceStationUnlock();
+                break;
+        }
+    }
+
     /// <summary>
     /// Whether a prop would change anything now, so a prop button spends an item only when it acts:
     /// the shuffle needs an idle car. The re-sort and the helicopter spend their items themselves
     /// when they act, as the board can change before they do.
     /// </summary>
-    public bool HasPropEffect(GamePropType type)
+    public bool HasEffect(GamePropType type)
     {
         switch (type)
         {
             case GamePropType.RefreshCar:
-                foreach (var car in cacheBusEntityList) if (IsIdleCar(car)) return true;
+                foreach (var car in manager.cacheBusEntityList) if (IsIdleCar(car)) return true;
                 return false;
             default:
                 return true;
@@ -51,16 +84,16 @@ public partial class LevelManager
     }
 
     /// <summary>The colour shuffle of the idle cars: colours move only among cars of one model and seat count.</summary>
-    public void OnPropRefresh()
+    public void Refresh()
     {
         LevelGlobal.IsPropUsing = true;
         var candidates = new List<BusEntity>();
-        foreach (var car in cacheBusEntityList) if (IsIdleCar(car)) candidates.Add(car);
+        foreach (var car in manager.cacheBusEntityList) if (IsIdleCar(car)) candidates.Add(car);
         foreach (var car in candidates) car.CacheCatEntityNums();
         foreach (var car in candidates) car.RayCatEntity2();
 
         // With nobody waiting there is no colour to favour.
-        var head = mCharacterSystem?.GetCharacter(0);
+        var head = manager.mCharacterSystem?.GetCharacter(0);
         var favoured = head != null ? head.colorType : MatchColorType.None;
 
         var groups = new List<List<BusEntity>>();
@@ -90,15 +123,15 @@ public partial class LevelManager
         }
         foreach (var car in candidates) car.SetCacheRandomColorMove();
 
-        PublishProp(GameGlobalEventConfig.EventId_PlayAudio, AudioConfig.Refresh);
+        Publish(GameGlobalEventConfig.EventId_PlayAudio, AudioConfig.Refresh);
         TolvaLogger.Log(Tag, $"道具使用：OnPropRefresh , 查找替换数量：{candidates.Count}");
-        PublishProp(GameGlobalEventConfig.EventId_ScreenBlock);
+        Publish(GameGlobalEventConfig.EventId_ScreenBlock);
         propRefreshDone.Kill();
         propRefreshDone = Tween.DelayedCall(1f, () =>
         {
             LevelGlobal.IsPropUsing = false;
-            PublishProp(GameGlobalEventConfig.EventId_ScreenUnblock);
-            PublishProp(GameGlobalEventConfig.EventId_Game_PropUseDone, GamePropType.RefreshCar);
+            Publish(GameGlobalEventConfig.EventId_ScreenUnblock);
+            Publish(GameGlobalEventConfig.EventId_Game_PropUseDone, GamePropType.RefreshCar);
         });
     }
 
@@ -129,7 +162,7 @@ public partial class LevelManager
     }
 
     /// <summary>Arms the helicopter: the next tapped car is lifted to the VIP place.</summary>
-    public void OnPropClean()
+    public void Clean()
     {
         LevelGlobal.IsPropUsing = true;
         IsPropSelectCat = true;
@@ -142,28 +175,29 @@ public partial class LevelManager
     /// </summary>
     public void HideWaitingHelicopter()
     {
+        var helicopter = manager.helicopter;
         if (helicopter && !helicopter.IsFlying) helicopter.GameObject.SetActive(false);
     }
 
     /// <summary>Re-sorts the waiting passengers onto the parked cars' free seats; <paramref name="useItem"/> when a prop paid for it.</summary>
-    public void OnPropSort(bool useItem)
+    public void Sort(bool useItem)
     {
-        PublishProp(GameGlobalEventConfig.EventId_ScreenBlock);
+        Publish(GameGlobalEventConfig.EventId_ScreenBlock);
         LevelGlobal.IsPropUsing = true;
         propSortRoutine?.Stop();
-        propSortRoutine = StartCoroutine(PropSortSteps(useItem));
+        propSortRoutine = manager.StartCoroutine(SortSteps(useItem));
     }
 
-    IEnumerator PropSortSteps(bool useItem)
+    IEnumerator SortSteps(bool useItem)
     {
-        var people = mCharacterSystem;
+        var people = manager.mCharacterSystem;
         while (people != null && people.HasRunAgent()) yield return null;
         // Hold boarding from now on: a car that parks while the colours change waits for the end.
         if (people != null) people.isSorting = true;
 
         var requests = new List<CharacterSortData>();
         int total = 0;
-        foreach (var place in placeStations)
+        foreach (var place in manager.placeStations)
         {
             if (total >= MaxSortPassengers) break;
             if (!place || !place.bus) continue;
@@ -176,7 +210,7 @@ public partial class LevelManager
             if (people != null) people.isSorting = false;
             UIHelper.OpenTips(new UITipsPageVo { str = LanguageManager.GetLanguageTxt(501) });
             LevelGlobal.IsPropUsing = false;
-            PublishProp(GameGlobalEventConfig.EventId_ScreenUnblock);
+            Publish(GameGlobalEventConfig.EventId_ScreenUnblock);
             yield break;
         }
         // The prop's item is spent now that the re-sort acts (an advertisement pays without one).
@@ -185,11 +219,11 @@ public partial class LevelManager
         {
             TolvaLogger.Log(Tag, "道具使用：OnPropAutoFill");
             LevelGlobal.IsPropUsing = false;
-            PublishProp(GameGlobalEventConfig.EventId_ScreenUnblock);
-            if (useItem) PublishProp(GameGlobalEventConfig.EventId_Game_PropUseDone, GamePropType.RefrechPeople);
+            Publish(GameGlobalEventConfig.EventId_ScreenUnblock);
+            if (useItem) Publish(GameGlobalEventConfig.EventId_Game_PropUseDone, GamePropType.RefrechPeople);
             people.MatchToBus();
             // Boarding was held: a board that is blocked after all is tested here, as after a boarding.
-            CheckFail();
+            manager.CheckFail();
         }, MaxSortPassengers);
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Tolva.Character;
+using Tolva.Event;
 
 namespace Tolva;
 
@@ -7,6 +8,25 @@ namespace Tolva;
 /// The scene object that holds the board of the current level. Template fields come from
 /// "LevelManager.prefab"; the level load fills the lists and the colour table.
 /// </summary>
+/// <remarks>
+/// Where things are, in this folder:
+/// <list type="bullet">
+/// <item>LevelManager.cs: the fields, the accessors, creation and the walls.</item>
+/// <item>LevelManager.Loading.cs: <c>LoadLevel</c>, the load routine, its hand-over, clearing and preloading.</item>
+/// <item>LevelManager.BoardBuilding.cs: the board built from a level file (cars, figures, stations, colour queue).</item>
+/// <item>LevelManager.Play.cs: subscriptions, taps, the figure timer, the message handlers and the last-place flash.</item>
+/// <item>LevelManager.WinAndFail.cs: the win, the blocked-board check with its fail delay, and the revive.</item>
+/// <item>LevelManager.Figures.cs: the current figure, advancing it, cars waiting for a later figure, the result-page studio.</item>
+/// <item>LevelManager.Colors.cs: the level's colour table and the colour materials.</item>
+/// <item>LevelManager.Cars.cs: car lookup, progress, the hit effect and the blocking-step recomputation.</item>
+/// <item>LevelManager.DebugLabels.cs: the debug page's labels over the board.</item>
+/// <item>LevelManager.Places.cs, LevelManager.Props.cs, LevelManager.FigureTouch.cs: the manager's own surface
+/// over the collaborators it owns, which hold those concepts:</item>
+/// <item>ParkingPlaces.cs: queries and unlocking over the row of parking places.</item>
+/// <item>PropEffects.cs: the props in play, from the dispatch to each effect.</item>
+/// <item>FigureTouch.cs: the drag state the heads-up display's figure-touch callbacks record.</item>
+/// </list>
+/// </remarks>
 public partial class LevelManager : MonoSingleton<LevelManager>
 {
     const string Tag = "Level";
@@ -27,7 +47,8 @@ public partial class LevelManager : MonoSingleton<LevelManager>
     public List<ModelColorMat> modelColors = new();
     public List<CharacterColor> characterColors = new();
 
-    [NonSerialized] public List<PlaceStation> placeStations = new();
+    /// <summary>The parking places in scene order; found once at creation, the list itself never replaced.</summary>
+    [NonSerialized] public readonly List<PlaceStation> placeStations = new();
     [NonSerialized] public Transform modelBone;
     /// <summary>Where the turntable stands before a figure's fit moves it.</summary>
     [NonSerialized] System.Numerics.Vector3 modelHome;
@@ -54,19 +75,21 @@ public partial class LevelManager : MonoSingleton<LevelManager>
     [NonSerialized] public float loadLevelStepTime;
     [NonSerialized] public List<int> preLoadList = new();
 
-    [NonSerialized] public bool rotateFlag;
-    [NonSerialized] public bool isAutoRotate = true;
-    [NonSerialized] public float touchLastPosx, touchLastPosy;
-    [NonSerialized] public float touchRotateDeltaX, touchRotateDeltaY;
-    [NonSerialized] public float lastTouchRotateDeltaX, lastTouchRotateDeltaY;
-    [NonSerialized] public float autoRotateTimer;
-    [NonSerialized] public float testRatio = 2;
-    [NonSerialized] public float testMinRotateSpeed = 5;
-    [NonSerialized] public float testMaxRotateSpeed = 50;
-    [NonSerialized] public float autoRotateSpeed = 5;
-    [NonSerialized] public float dragSpeed = 20;
+    [NonSerialized] readonly ParkingPlaces places;
+    [NonSerialized] readonly PropEffects props;
+    [NonSerialized] readonly FigureTouch figureTouch;
 
     Camera mainCamera;
+
+    public LevelManager()
+    {
+        places = new ParkingPlaces(placeStations, WaitsForLaterFigure);
+        props = new PropEffects(this);
+        figureTouch = new FigureTouch(GetCurrentModel);
+    }
+
+    /// <summary>Queries and unlocking over the row of parking places.</summary>
+    public ParkingPlaces Places => places;
 
     public BezierPath BezierPath => bezierPath;
     /// <summary>The application manager's camera, or the scene's main camera without one; looked up once.</summary>
@@ -146,5 +169,11 @@ public partial class LevelManager : MonoSingleton<LevelManager>
     {
         var t = wayPointParent.Find(name);
         return t != null ? t.GameObject.GetComponent<WayPoint>() : null;
+    }
+
+    static void Publish(string msg, object payload = null)
+    {
+        var bus = PubSubManager.Instance;
+        if (bus) bus.Publish(msg, payload);
     }
 }

@@ -1,10 +1,25 @@
-using Engine;
-
 namespace Tolva;
 
-/// <summary>Place queries and unlocking over the row of parking places (index 0 is the VIP place).</summary>
-public partial class LevelManager
+/// <summary>
+/// Queries and unlocking over the level manager's row of parking places. Index 0 is the VIP place,
+/// reached only by the helicopter's <see cref="GetVIPPlace"/> and the fallback <see cref="GetPlace"/>;
+/// the queries of a tap start at place 1.
+/// </summary>
+public sealed class ParkingPlaces
 {
+    const string Tag = "Level";
+
+    readonly List<PlaceStation> placeStations;
+    readonly Func<string, bool> waitsForLaterFigure;
+
+    /// <param name="places">The manager's list of places, read at every query.</param>
+    /// <param name="waitsForLaterFigure">Whether a full car of a colour waits for a later figure (it frees no place soon).</param>
+    public ParkingPlaces(List<PlaceStation> places, Func<string, bool> waitsForLaterFigure)
+    {
+        placeStations = places;
+        this.waitsForLaterFigure = waitsForLaterFigure;
+    }
+
     /// <summary>First place from index 1 that is unlocked and not reserved.</summary>
     public PlaceStation GetCachePlace()
     {
@@ -37,7 +52,7 @@ public partial class LevelManager
         {
             var car = placeStations[i] != null ? placeStations[i].bus : null;
             if (car == null) return false;
-            if (car.IsFull && !WaitsForLaterFigure(car.colorId)) return true;
+            if (car.IsFull && !waitsForLaterFigure(car.colorId)) return true;
         }
         return false;
     }
