@@ -85,7 +85,7 @@ public class AllLevelsPlayTests
         try
         {
             host.BootToGame();
-            Assert.True(host.RunUntil(ReadyToPlay, 900), "level 1 never became playable");
+            Wait.Until(ReadyToPlay, "level 1 becomes playable", 900);
             int wins = 0, revives = 0;
             var bus = PubSubManager.Instance;
             int key = OwnerId.Next();
@@ -120,7 +120,7 @@ public class AllLevelsPlayTests
                 revivesPerLevel.Add(revives - revivesBefore);
 
                 // The last strands finish winding; every car has wound one and every figure is filled.
-                Assert.True(host.RunUntil(() => LineManager.Instance.mBusyLines.Count == 0, 300));
+                Wait.Until(() => LineManager.Instance.mBusyLines.Count == 0, $"the last strands of level {level} finish winding", 300);
                 watch.AfterFrame(lm);
                 Assert.Empty(watch.Faults);
                 Assert.Equal(lm.totalBusNum, watch.Strands);
@@ -129,14 +129,14 @@ public class AllLevelsPlayTests
 
                 if (level == Levels) break;
                 // The win page's continue button, then its interstitial, then the next level.
-                Assert.True(host.RunUntil(() => OpenPage<UIGameWinPage>(LevelController.WinPage) != null, 300));
+                Wait.Until(() => OpenPage<UIGameWinPage>(LevelController.WinPage) != null, $"the win page of level {level} opens", 300);
                 for (int tries = 0; tries < 20 && !ReadyToPlay() || LevelGlobal.Level == level; tries++)
                 {
                     if (ads.IsShowing) host.Pointer.Tap(ads.Current.Buttons[0].Rect.Center);
                     else if (OpenPage<UIGameWinPage>(LevelController.WinPage) is { } win) host.Pointer.Tap(ScreenOf(win.Transform.Find("Panel/ContinueBtn")));
                     host.Frames(30);
                 }
-                Assert.True(host.RunUntil(() => ReadyToPlay() && LevelGlobal.Level == level + 1, 900), $"level {level + 1} never became playable");
+                Wait.Until(() => ReadyToPlay() && LevelGlobal.Level == level + 1, $"level {level + 1} becomes playable", 900);
             }
             Assert.Equal(Levels, wins);
             Assert.False(host.Log.Contains("没有可绕线的模型部件"));

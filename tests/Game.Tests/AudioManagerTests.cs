@@ -28,7 +28,7 @@ public sealed class AudioManagerTests : IDisposable
         _audio.Init();
         bool loaded = false;
         ConfigData.Step1(() => loaded = true);
-        Assert.True(_host.RunUntil(() => loaded, 30));
+        Wait.Until(() => loaded, "the tables finish loading", 30);
         AddClip("beep", 0.2f);
         AddClip("yarn_weave", 0.2f);
         AddClip("bgm", 0.5f);

@@ -28,7 +28,7 @@ public class CarTests
         Assert.Equal(BusEntityState.Click, car.StateName);
         var place = board.lm.placeStations[1];
         Assert.Same(car, place.cacheBus);
-        Assert.True(Runtime.RunUntil(() => car.IsInPlaceStation, 600));
+        Wait.Until(() => car.IsInPlaceStation, "the car parks at a station", 600);
         Runtime.Step();
 
         Assert.Equal(
@@ -57,7 +57,7 @@ public class CarTests
         var car = board.Car(new Vector3(1, 0, 2), -Vector3.UnitX);
 
         car.OnSelected();
-        Assert.True(Runtime.RunUntil(() => car.IsInPlaceStation, 600));
+        Wait.Until(() => car.IsInPlaceStation, "the car parks at a station", 600);
         Assert.True(Vector3.Distance(board.lm.placeStations[1].inPlace.Position, car.Transform.Position) < 1e-3f);
         Assert.True(world.Log.Contains("路径有问题，请检查！！！"));
     }
@@ -72,11 +72,11 @@ public class CarTests
         var start = car.Transform.Position;
 
         car.OnSelected();
-        Assert.True(Runtime.RunUntil(() => board.Sounds().Contains(AudioConfig.CarCollision), 120));
+        Wait.Until(() => board.Sounds().Contains(AudioConfig.CarCollision), "the car bumps into the blocker with its collision sound", 120);
         float contact = Time.TimeSinceStart;
         Assert.Equal(BusEntityState.Click, car.StateName);
         car.OnSelected();
-        Assert.True(Runtime.RunUntil(() => car.IsIdle, 120));
+        Wait.Until(() => car.IsIdle, "the car is back idle on its spot", 120);
 
         Assert.InRange(Time.TimeSinceStart - contact, 0.95f, 1.1f);
         Assert.True(Vector3.Distance(start, car.Transform.Position) < 1e-3f);
@@ -141,7 +141,7 @@ public class CarTests
         Assert.Equal(BusEntityState.OutPlaceStation, first.StateName);
         Assert.Equal(BusEntityState.OutPlaceStation, second.StateName);
         Assert.Empty(board.parking.parkedVehicles);
-        Assert.True(Runtime.RunUntil(() => !second.GameObject.ActiveSelf, 600));
+        Wait.Until(() => !second.GameObject.ActiveSelf, "the second car drives off the board", 600);
         Runtime.Step();
 
         string outMsg = GameGlobalEventConfig.EventId_Level_BusOutPlaceStation;
@@ -170,7 +170,7 @@ public class CarTests
         car.CheckOutPlaceStation();
         // Long frames move the car more than a unit per frame along the 9-unit curve.
         ((ManualClock)Runtime.Clock).Step = 0.1f;
-        Assert.True(Runtime.RunUntil(() => !car.GameObject.ActiveSelf, 60));
+        Wait.Until(() => !car.GameObject.ActiveSelf, "the car drives off the board on long frames", 60);
         Assert.True(car.Transform.LocalScale.X < 1f);
     }
 

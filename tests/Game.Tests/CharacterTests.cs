@@ -50,7 +50,7 @@ sealed class QueueBoard
         people.ApplyCharacterColors(colours.Select(c => new ExtractorData { count = 1, colorId = c, entityName = "car" }).ToList());
         bool arrived = false;
         people.PlayerMovement(() => arrived = true);
-        Assert.True(Runtime.RunUntil(() => arrived, 120));
+        Wait.Until(() => arrived, "the passengers finish walking in", 120);
     }
 
     /// <summary>A car of the colour with its seats, parked in a new place whose passenger path leads to it.</summary>
@@ -170,7 +170,7 @@ public class CharacterTests
         bool done = false;
         var request = new List<CharacterSortData> { new() { targetColorId = "B", sortCount = 2 }, new() { targetColorId = "Z", sortCount = 1 } };
         CoroutineRunner.Run(people.Sort(request, () => done = true, 24));
-        Assert.True(Runtime.RunUntil(() => done, 120));
+        Wait.Until(() => done, "the re-sort ends", 120);
         Runtime.RunSeconds(0.2f);
         // Z is missing among the passengers: nothing is taken for it and the records past the end are dropped.
         Assert.Equal(["B", "B", "Z", "A", "A"], people.mActiveAgents.Select(a => a.colorId));
@@ -198,7 +198,7 @@ public class CharacterTests
         Runtime.RunSeconds(0.3f);
         people.MatchToBus();
         Assert.Empty(second.characterList);
-        Assert.True(Runtime.RunUntil(() => done, 120));
+        Wait.Until(() => done, "the re-sort ends", 120);
         Runtime.RunSeconds(0.2f);
         Assert.Equal("A", heads[0].colorId);
         Assert.Equal([heads[0]], first.characterList);

@@ -10,8 +10,7 @@ public abstract class CoreTest : IDisposable
 
     protected CoreTest()
     {
-        Runtime.Reset(new ManualClock(1f / 60f));
-        Singletons.ResetAll();
+        GameState.ResetAll(new ManualClock(1f / 60f));
         Log.SetSinks(LogSink);
         Log.Enabled = true;
     }
@@ -22,8 +21,7 @@ public abstract class CoreTest : IDisposable
 
     public void Dispose()
     {
-        Runtime.Reset();
-        Singletons.ResetAll();
+        GameState.ResetAll();
         Log.SetSinks(new ConsoleLogSink());
     }
 }

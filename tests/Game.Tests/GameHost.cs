@@ -27,9 +27,8 @@ public sealed class GameHost : IDisposable
     public GameHost(int seed = 1, MemorySettingsStore settings = null)
     {
         Settings = settings ?? new MemorySettingsStore();
-        Runtime.Reset(Clock, new HeadlessBackend { Pointer = Pointer });
+        GameState.ResetAll(Clock, new HeadlessBackend { Pointer = Pointer });
         Input.Source = Pointer;
-        ResetGameState();
         Engine.Log.SetSinks(Log);
         Engine.Log.Enabled = true;
         Engine.Log.Forced = false;
@@ -62,23 +61,9 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
-    static void ResetGameState()
-    {
-        Singletons.ResetAll();
-        AdrResManager.Reset();
-        ConfigData.Reset();
-        PrefsDataService.Reset();
-        GlobalConfig.Reset();
-        TimerUtil.Reset();
-        ComponentFindUtil.Reset();
-        BMSConfig.data = new BMSConfigData();
-        BMSConfig.isReceiveBms = BMSConfig.isReceiveTimeOut = false;
-    }
-
     public void Dispose()
     {
-        Runtime.Reset();
-        ResetGameState();
+        GameState.ResetAll();
         WallClock.Use(null);
         Engine.Settings.Use(null);
         Engine.Log.Enabled = true;

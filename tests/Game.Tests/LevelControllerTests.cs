@@ -55,7 +55,7 @@ public class LevelControllerTests
     {
         using var host = new GameHost(2).BootToGame();
         Log.Forced = true;
-        Assert.True(host.RunUntil(() => LevelManager.Instance && !LevelManager.Instance.IsLevelLoading && GlobalConfig.IsTouch, 900));
+        Wait.Until(() => LevelManager.Instance && !LevelManager.Instance.IsLevelLoading && GlobalConfig.IsTouch, "the level finishes loading and takes touches", 900);
         var flow = LevelController.Instance;
         flow.AddLastLevelUseAdNum();
         flow.AddLastLevelUseAdNum();
@@ -75,7 +75,7 @@ public class LevelControllerTests
 
         bus.Publish(GameGlobalEventConfig.EventId_ScreenUnblock, null);
         bus.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
-        Assert.True(host.RunUntil(() => LevelGlobal.Level == 2 && !LevelManager.Instance.IsLevelLoading, 600));
+        Wait.Until(() => LevelGlobal.Level == 2 && !LevelManager.Instance.IsLevelLoading, "level 2 finishes loading", 600);
         Assert.True(host.Log.Contains("onEvent - eventId:Level_start, start_type: 0"));
     }
 

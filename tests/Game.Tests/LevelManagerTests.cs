@@ -12,7 +12,7 @@ public class LevelManagerTests
     {
         var host = new GameHost(5).BootToGame();
         Log.Forced = true;
-        Assert.True(host.RunUntil(Ready, 900), "level 1 never became playable");
+        Wait.Until(Ready, "level 1 becomes playable", 900);
         return host;
     }
 
@@ -72,10 +72,10 @@ public class LevelManagerTests
         float start = Time.TimeSinceStart;
         lm.LoadLevel(1, true, null);
         Assert.True(lm.IsLevelLoading);
-        Assert.True(host.RunUntil(() => !lm.IsLevelLoading, 300));
+        Wait.Until(() => !lm.IsLevelLoading, "the load ends", 300);
         float handOver = Time.TimeSinceStart - start;
         Assert.InRange(handOver, 1f, 1.1f);
-        Assert.True(host.RunUntil(() => GlobalConfig.IsTouch, 600));
+        Wait.Until(() => GlobalConfig.IsTouch, "touch comes back on", 600);
         host.Frames(2);
 
         var flow = seen.Seen.Where(s => s.Msg != GameGlobalEventConfig.EventId_ScreenUnblock).ToList();
@@ -101,7 +101,7 @@ public class LevelManagerTests
         host.Frames(20);
         Assert.True(lm.IsLevelLoading);
         lm.LoadLevel(2, false, null);
-        Assert.True(host.RunUntil(Ready, 900), "play never came back after the second load");
+        Wait.Until(Ready, "play comes back after the second load", 900);
         Assert.Equal(2, LevelGlobal.Level);
         Assert.True(host.Log.Contains("关卡加载中断，重新加载：2"));
         // The stopped load's opening of the loading overlay is handed to the new load, which closes it.
@@ -141,7 +141,7 @@ public class LevelManagerTests
 
         // The manager is not locked: the next load plays.
         lm.LoadLevel(1, false, null);
-        Assert.True(host.RunUntil(Ready, 900));
+        Wait.Until(Ready, "the next load plays", 900);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public class LevelManagerTests
              "ModelIds": [13], "FillAmountInfo": [], "StuckPointInfo": [], "LayerWidget": []}
             """);
         lm.LoadLevel(id, false, null);
-        Assert.True(host.RunUntil(() => !lm.IsLevelLoading, 600));
+        Wait.Until(() => !lm.IsLevelLoading, "the load ends", 600);
         Assert.Equal(["good", "no colour"], lm.GetBusEntityList().Select(c => c.Name).Order());
         Assert.Equal(2, lm.totalBusNum);
         Assert.Empty(lm.cacheStationEntityList);

@@ -17,7 +17,7 @@ public class LevelPlayTests
     {
         var host = new GameHost(seed).BootToGame();
         Log.Forced = true;
-        Assert.True(host.RunUntil(ReadyToPlay, 900), "level 1 never became playable");
+        Wait.Until(ReadyToPlay, "level 1 becomes playable", 900);
         return host;
     }
 
@@ -78,7 +78,7 @@ public class LevelPlayTests
 
             Page<UIGameWinPage>(LevelController.WinPage).OnContinueBtnClick();
             host.Frames(2);
-            Assert.True(host.RunUntil(ReadyToPlay, 900), $"level {level + 1} never became playable");
+            Wait.Until(ReadyToPlay, $"level {level + 1} becomes playable", 900);
         }
     }
 
@@ -90,7 +90,7 @@ public class LevelPlayTests
         LevelController.Instance.LevelId = 5;
         PubSubManager.Instance.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
         host.Frames(2);
-        Assert.True(host.RunUntil(ReadyToPlay, 900));
+        Wait.Until(ReadyToPlay, "the level becomes playable", 900);
         var seen = new Messages();
         var bot = new PlayBot(host) { PickUnneeded = true };
         int frames = 0;
@@ -114,7 +114,7 @@ public class LevelPlayTests
         Page<UIGameFailPage>(LevelController.FailPage).OnRestartBtnClick();
         host.Frames(2);
         Assert.True(host.Log.Contains("onEvent - eventId:Level_restart, restart_type: 1"));
-        Assert.True(host.RunUntil(ReadyToPlay, 900));
+        Wait.Until(ReadyToPlay, "the level becomes playable", 900);
         Assert.True(host.Log.Contains("onEvent - eventId:Level_start, start_type: 1"));
         Assert.False(lm.IsPause);
         Assert.Equal(lm.totalBusNum, lm.cacheBusNum);
@@ -130,14 +130,14 @@ public class LevelPlayTests
         LevelController.Instance.LevelId = 20;
         PubSubManager.Instance.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
         host.Frames(2);
-        Assert.True(host.RunUntil(ReadyToPlay, 900));
+        Wait.Until(ReadyToPlay, "the level becomes playable", 900);
         var lm = LevelManager.Instance;
         var garage = lm.cacheStationEntityList.OfType<StationHeapEntity>().First();
         host.Seconds(1);
         Assert.NotNull(garage.cacheBusEntity);
         garage.cacheBusEntity.OnSelected();
         int queued = garage.catList.Count;
-        Assert.True(host.RunUntil(() => garage.catList.Count < queued, 120));
+        Wait.Until(() => garage.catList.Count < queued, "the garage lets a car out of its queue", 120);
         var car = garage.cacheBusEntity;
 
         // Still above the garage's roof and growing: the tap reaches it through the pointer.
@@ -151,8 +151,8 @@ public class LevelPlayTests
         Assert.True(car.IsClickMove || car.HasLeftBoard, $"{car.Name} is {car.StateName}");
         var place = car.cachePlaceStation;
         Assert.NotNull(place);
-        Assert.True(host.RunUntil(() => car.IsInPlaceStation, 300));
+        Wait.Until(() => car.IsInPlaceStation, "the car parks at a station", 300);
         Assert.Same(car, place.bus);
-        Assert.True(host.RunUntil(() => garage.cacheBusEntity != car, 120), "the garage lets its next car out");
+        Wait.Until(() => garage.cacheBusEntity != car, "the garage lets its next car out", 120);
     }
 }

@@ -7,8 +7,7 @@ public static class SaveRecords
 {
     public static DataSaveManager LoadFresh()
     {
-        Singletons.ResetAll();
-        PrefsDataService.Reset();
+        GameState.ResetStatics();
         var m = DataSaveManager.Instance;
         m.LoadData();
         return m;

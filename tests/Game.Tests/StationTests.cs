@@ -74,12 +74,12 @@ public class StationTests
         // No release while a prop is in use.
         LevelGlobal.IsPropUsing = true;
         front.OnSelected();
-        Assert.True(Runtime.RunUntil(() => front.IsInPlaceStation, 600));
+        Wait.Until(() => front.IsInPlaceStation, "the front car parks at a station", 600);
         Runtime.RunSeconds(1.1f);
         Assert.Equal(2, heap.catList.Count);
 
         LevelGlobal.IsPropUsing = false;
-        Assert.True(Runtime.RunUntil(() => heap.catList.Count == 1, 40));
+        Wait.Until(() => heap.catList.Count == 1, "the station lets one car out once the prop ends", 40);
         Assert.Same(big, heap.cacheBusEntity);
         Assert.True(big.GameObject.ActiveSelf);
         Assert.False(big.InStation);
@@ -93,7 +93,7 @@ public class StationTests
         Assert.Single(heap.catList);
 
         big.OnSelected();
-        Assert.True(Runtime.RunUntil(() => heap.catList.Count == 0, 300));
+        Wait.Until(() => heap.catList.Count == 0, "the big car leaves the station empty", 300);
         Assert.Same(last, heap.cacheBusEntity);
         Assert.Equal("0", heap.text.Text);
         Assert.False(heap.startRay);
@@ -126,7 +126,7 @@ public class StationTests
 
         blocker.GameObject.SetActive(false);
         front.OnSelected();
-        Assert.True(Runtime.RunUntil(() => !go.ActiveSelf, 120));
+        Wait.Until(() => !go.ActiveSelf, "the emptied station switches off", 120);
         Assert.True(hidden.GameObject.ActiveSelf);
         Runtime.RunSeconds(0.6f);
         Assert.False(hidden.InStation);
@@ -148,7 +148,7 @@ public class StationTests
         board.bus.Publish(GameGlobalEventConfig.EventId_Level_Loaded, null);
         Runtime.RunSeconds(1.1f);
         front.OnSelected();
-        Assert.True(Runtime.RunUntil(() => heap.catList.Count == 1, 120));
+        Wait.Until(() => heap.catList.Count == 1, "the station lets one car out", 120);
         var spot = new Vector3(1, 0, 2);
         var blocker = blocked ? board.Car(new Vector3(1, 0, 6), Vector3.UnitX) : null;
 
@@ -167,7 +167,7 @@ public class StationTests
         if (blocked)
         {
             // The bump shows on the car ahead; the tapped car slides back onto its spot, not into the station.
-            Assert.True(Runtime.RunUntil(() => sliding.IsIdle, 120));
+            Wait.Until(() => sliding.IsIdle, "the bumped car slides back and stands idle", 120);
             Assert.Contains(AudioConfig.CarCollision, board.Sounds());
             Assert.True(Vector3.Distance(spot, sliding.Transform.Position) < 1e-3f, $"back at {sliding.Transform.Position}");
             Assert.Null(sliding.cachePlaceStation);
@@ -178,11 +178,11 @@ public class StationTests
         }
 
         // The rest of the station still comes out and parks; nothing is left counted or reserved.
-        Assert.True(Runtime.RunUntil(() => sliding.IsInPlaceStation, 300));
-        Assert.True(Runtime.RunUntil(() => heap.catList.Count == 0, 120));
+        Wait.Until(() => sliding.IsInPlaceStation, "the sliding car parks at a station", 300);
+        Wait.Until(() => heap.catList.Count == 0, "the station's queue empties", 120);
         Runtime.RunSeconds(1f);
         last.OnSelected();
-        Assert.True(Runtime.RunUntil(() => last.IsInPlaceStation, 300));
+        Wait.Until(() => last.IsInPlaceStation, "the last car parks at a station", 300);
         Assert.Equal(0, LevelGlobal.CatMovingNum);
         Assert.Equal([front, sliding, last], board.lm.placeStations.Skip(1).Select(p => p.bus));
         Assert.Equal([front, sliding, last], board.lm.placeStations.Skip(1).Select(p => p.cacheBus));

@@ -63,7 +63,7 @@ public class YarnTests
         Runtime.RunSeconds(0.15f);
         Assert.True(line.mModel_pin.ActiveSelf);
 
-        Assert.True(Runtime.RunUntil(() => !line.GameObject.ActiveSelf, 120));
+        Wait.Until(() => !line.GameObject.ActiveSelf, "the strand finishes and switches off", 120);
         Assert.Equal(Fill(2f / 3), part.GetFillAmount(), 4);
         Assert.Equal(line.mTargetIndex, part.currentIndex);
         Assert.Equal(0, line.mLineRenderer.PositionCount);
@@ -83,7 +83,7 @@ public class YarnTests
         Assert.Equal((10, 2), (first.currentCount, next.currentCount));
         Assert.Equal([first, next], line.mModelItemQueue);
 
-        Assert.True(Runtime.RunUntil(() => !line.GameObject.ActiveSelf, 120));
+        Wait.Until(() => !line.GameObject.ActiveSelf, "the strand finishes its queue and switches off", 120);
         Assert.Equal(0.5f, first.GetFillAmount(), 4);
         Assert.Equal(Fill(2f / 3), next.GetFillAmount(), 4);
     }
@@ -98,7 +98,7 @@ public class YarnTests
         line.mBusEntity = Car(4);
         part.Add(4);
         line.DrawLine(line.mBusEntity.Transform, part, Color.White, Color.White, Color.White);
-        Assert.True(Runtime.RunUntil(() => !line.GameObject.ActiveSelf, 120));
+        Wait.Until(() => !line.GameObject.ActiveSelf, "the strand finishes and switches off", 120);
         Assert.Equal(0.5f, part.GetFillAmount(), 4);
     }
 
@@ -122,7 +122,7 @@ public class YarnTests
         });
         pool.GetFreeLine(l => a = l);
         pool.GetFreeLine(l => b = l);
-        Assert.True(Runtime.RunUntil(() => a != null && b != null, 60));
+        Wait.Until(() => a != null && b != null, "both free lines are handed out", 60);
         Assert.Equal([a, b], pool.mBusyLines);
 
         a.Recyle();

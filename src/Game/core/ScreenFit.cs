@@ -27,19 +27,33 @@ public sealed record ViewFrame(
 /// </summary>
 public static class ScreenFit
 {
+    // Before Frame: static fields start in the order they are written.
+    static readonly ViewFrame DefaultFrame = new(-5.7f, 5.7f, -10.2f, 8f, 3f, 250, 200, 5f);
+    const float DefaultCanvasScale = 0.5f;
+
     /// <summary>The view box; the level content sets it when it registers.</summary>
-    public static ViewFrame Frame = new(-5.7f, 5.7f, -10.2f, 8f, 3f, 250, 200, 5f);
+    public static ViewFrame Frame = DefaultFrame;
 
     /// <summary>Counts every refit.</summary>
     public static int Revision { get; private set; }
 
     /// <summary>Screen pixels per reference pixel of the UI canvas at the last fit.</summary>
-    public static float CanvasScale { get; private set; } = 0.5f;
+    public static float CanvasScale { get; private set; } = DefaultCanvasScale;
 
     /// <summary>Distance in pixels from the window's top to the near edge of the figure's band, at the last fit.</summary>
     public static float FigureBandBottom { get; private set; }
 
     static int _width, _height;
+
+    /// <summary>Forgets the last fit, so the next refresh fits again (a restart of the game state).</summary>
+    internal static void Reset()
+    {
+        Frame = DefaultFrame;
+        Revision = 0;
+        CanvasScale = DefaultCanvasScale;
+        FigureBandBottom = 0;
+        _width = _height = 0;
+    }
 
     /// <summary>Refits when the window size differs from the last fit.</summary>
     public static void Refresh(Camera camera)

@@ -30,9 +30,24 @@ public static class LevelGlobal
     public static int CatIdleNum;
     public static int CatMaxNum;
     public static List<GamePropType> PropGuideTipsList = new();
-    public static float ItemBreakForce = 6;
+    const float DefaultBreakForce = 6;
+    public static float ItemBreakForce = DefaultBreakForce;
     public static bool IsBusOutMoving;
     public static List<MatchColorType> AllColorTypeQueue = new();
+
+    /// <summary>Every value back to its start, as before the first level loads (a restart of the game state).</summary>
+    internal static void Reset()
+    {
+        Level = CurrentNailNum = MaxNailNum = CurrentModelCount = MaxModeCount = 0;
+        NailMovingNum = CatMovingNum = ReviveNum = FinishCarNum = CatIdleNum = CatMaxNum = 0;
+        WallLimitedInfo = new();
+        ModelIds = new();
+        PropGuideTipsList = new();
+        AllColorTypeQueue = new();
+        UseHingeJoint = IsPropUsing = IsFreezeUI = IsBusOutMoving = false;
+        clickCar = "";
+        ItemBreakForce = DefaultBreakForce;
+    }
 
     public static int RemainNailNum => Math.Max(0, MaxNailNum - CurrentNailNum);
 

@@ -16,8 +16,9 @@ public sealed class BMSConfigData
     public const string TAG = "BMS";
     public const int MaxVibration = 255;
 
+    public const float DefaultTimeOut = 5f;
     /// <summary>Seconds the request may take (5; tests shorten it).</summary>
-    public static float TimeOut = 5f;
+    public static float TimeOut = DefaultTimeOut;
 
     public int GM;
     public int TLS;

@@ -32,6 +32,13 @@ public static class StandInAdLanguage
         return _texts;
     }
 
+    /// <summary>Drops the built texts (a restart of the game state, perhaps with other tables).</summary>
+    internal static void Reset()
+    {
+        _texts = null;
+        _language = int.MinValue;
+    }
+
     static string Text(int id, string fallback)
     {
         var s = LanguageManager.GetLanguageTxt(id);

@@ -126,7 +126,7 @@ public class DataFileFuzzTests(ITestOutputHelper output)
                     bool done = false;
                     var sw = Stopwatch.StartNew();
                     ConfigData.Step1(() => done = true);
-                    Assert.True(host.RunUntil(() => done, 120), $"{address} case {i} ({kind}): the tables never all arrived");
+                    Wait.Until(() => done, $"{address} case {i} ({kind}): every table arrives", 120);
                     Assert.True(sw.Elapsed.TotalSeconds < 10, $"{address} case {i} ({kind}) took {sw.Elapsed.TotalSeconds:0.0} s");
                     if (ConfigData.FailedTables.Contains(address)) failed++;
                     AssetCatalogue.Remove(address);
@@ -173,7 +173,7 @@ public class DataFileFuzzTests(ITestOutputHelper output)
                 bool answered = false;
                 LevelEditorInfo info = null;
                 ResHelper.GetLevelEditorInfo(name, r => { info = r; answered = true; });
-                Assert.True(Runtime.RunUntil(() => answered, 30), $"level case {i} ({kind}) was never answered");
+                Wait.Until(() => answered, $"level case {i} ({kind}) is answered", 30);
                 if (info == null)
                 {
                     refused++;
@@ -186,7 +186,7 @@ public class DataFileFuzzTests(ITestOutputHelper output)
 
         // Accepted files are played: each loads, or aborts with the toast; the loading screen never stays.
         using var host = new GameHost(5).BootToGame();
-        Assert.True(host.RunUntil(() => LevelManager.Instance && !LevelManager.Instance.IsLevelLoading, 900));
+        Wait.Until(() => LevelManager.Instance && !LevelManager.Instance.IsLevelLoading, "the first level finishes loading", 900);
         var lm = LevelManager.Instance;
         int loads = 0, aborted = 0;
         for (int i = 0; i < damaged.Count; i++)
@@ -196,7 +196,7 @@ public class DataFileFuzzTests(ITestOutputHelper output)
             AssetCatalogue.AddText(ResHelper.LevelFileAddress(name), damaged[i].Text);
             host.Log.Clear();
             lm.LoadLevel(1000 + i, false, null);
-            Assert.True(host.RunUntil(() => !lm.IsLevelLoading, 600), $"played case {i} ({damaged[i].Kind}) never finished loading");
+            Wait.Until(() => !lm.IsLevelLoading, $"played case {i} ({damaged[i].Kind}) finishes loading", 600);
             host.Frames(30);
             bool toast = UIManager.Instance.IsShowView(UIConfig.UITipsPage);
             if (host.Log.Contains("关卡加载失败：" + (1000 + i))) { aborted++; Assert.True(toast, $"played case {i}: aborted without the toast"); }

@@ -50,7 +50,7 @@ public class LevelEditorTests
         Assert.True(builder.Transform.Find("Tips") != null);
 
         AssetCatalogue.HoldCompletions = false;
-        Assert.True(host.RunUntil(Playable, 900), "level 3 never became playable");
+        Wait.Until(Playable, "level 3 becomes playable", 900);
         Assert.IsType<LevelManagerEditor>(LevelManager.Instance);
         Assert.Equal(3, LevelGlobal.Level);
         Assert.Null(builder.Transform.Find("Tips"));
@@ -63,7 +63,7 @@ public class LevelEditorTests
     {
         using var host = new GameHost();
         LevelEditorScene.LoadNow(2);
-        Assert.True(host.RunUntil(Playable, 900));
+        Wait.Until(Playable, "the edited level 2 becomes playable", 900);
         var lm = LevelManager.Instance;
         int key = lm.GetHashCode();
         Assert.Equal(
@@ -105,7 +105,7 @@ public class LevelEditorTests
     {
         using var host = new GameHost(seed: 5);
         LevelEditorScene.LoadNow(1);
-        Assert.True(host.RunUntil(Playable, 900));
+        Wait.Until(Playable, "the edited level 1 becomes playable", 900);
         var lm = LevelManager.Instance;
         int wins = 0;
         PubSubManager.Instance.Register(GameGlobalEventConfig.EventId_Level_Win, OwnerId.Next(), () => wins++);

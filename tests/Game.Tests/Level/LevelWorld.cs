@@ -11,32 +11,26 @@ public sealed class LevelWorld : IDisposable
 
     public LevelWorld()
     {
-        Runtime.Reset(new ManualClock(1f / 60f), new HeadlessBackend());
-        Singletons.ResetAll();
+        GameState.ResetAll(new ManualClock(1f / 60f), new HeadlessBackend());
         Engine.Log.SetSinks(Log);
         Engine.Log.Enabled = true;
         Engine.Log.Forced = false;
         Rng.Seed(7);
-        ResHelper.ClearCaches();
-        AdrResManager.Reset();
         AssetCatalogue.FilesRoot = AppPaths.AssetsRoot;
     }
 
-    /// <summary>Runs a routine on a host component until it ends (or the frame budget runs out).</summary>
-    public bool RunRoutine(Component host, System.Collections.IEnumerator routine, int maxFrames = 600)
+    /// <summary>Runs a routine on a host component until it ends; fails naming <paramref name="what"/> when the frame budget runs out first.</summary>
+    public void RunRoutine(Component host, System.Collections.IEnumerator routine, string what, int maxFrames = 600)
     {
         var r = host.StartCoroutine(routine);
-        return Runtime.RunUntil(() => r.IsDone, maxFrames);
+        Wait.Until(() => r.IsDone, what, maxFrames);
     }
 
     public void Dispose()
     {
         // A test may have swapped a shipped template for a fixture; the next test gets the real ones.
         Tolva.Content.GameContent.RegisterAll(force: true);
-        Runtime.Reset();
-        Singletons.ResetAll();
-        ResHelper.ClearCaches();
-        AdrResManager.Reset();
+        GameState.ResetAll();
         Engine.Log.SetSinks(new ConsoleLogSink());
     }
 }

@@ -55,7 +55,7 @@ public class PoolTests
         using var world = new LevelWorld();
         RegisterTemplates();
         var pm = NewManager();
-        Assert.True(world.RunRoutine(pm, pm.PreLoad(Level())));
+        world.RunRoutine(pm, pm.PreLoad(Level()), "the level's pools preload");
         Assert.True(pm.HasPool(EntityType.Bus, CarId));
         Assert.True(pm.HasPool(EntityType.Bus, StationCarId));
         Assert.True(pm.HasPool(EntityType.Station, StationId));
@@ -63,7 +63,7 @@ public class PoolTests
         Assert.Equal(3, pm.PoolCount);
         Assert.Equal(3, pm.poolParent.ChildCount);
 
-        Assert.True(world.RunRoutine(pm, pm.PreLoad(Level())));
+        world.RunRoutine(pm, pm.PreLoad(Level()), "the level's pools preload");
         Assert.Equal(3, pm.poolParent.ChildCount);
     }
 
@@ -73,7 +73,7 @@ public class PoolTests
         using var world = new LevelWorld();
         RegisterTemplates();
         var pm = NewManager();
-        world.RunRoutine(pm, pm.PreLoad(Level()));
+        world.RunRoutine(pm, pm.PreLoad(Level()), "the level's pools preload");
 
         var a = (ProbeEntity)pm.GetEntity(EntityType.Bus, CarId);
         var b = (ProbeEntity)pm.GetEntity(EntityType.Bus, CarId);
@@ -101,7 +101,7 @@ public class PoolTests
     {
         using var world = new LevelWorld();
         var pm = NewManager();
-        Assert.True(world.RunRoutine(pm, pm.PreLoadEntity(EntityType.Bus, [777])));
+        world.RunRoutine(pm, pm.PreLoadEntity(EntityType.Bus, [777]), "the preload of a car without a template ends");
         Assert.False(pm.HasPool(EntityType.Bus, 777));
         Runtime.Step();
         Assert.Equal(0, pm.poolParent.ChildCount);
@@ -115,7 +115,7 @@ public class PoolTests
         using var world = new LevelWorld();
         RegisterTemplates();
         var pm = NewManager();
-        world.RunRoutine(pm, pm.PreLoadModel([FigureId]));
+        world.RunRoutine(pm, pm.PreLoadModel([FigureId]), "the figure preloads");
         var figure = pm.GetModelEntity(FigureId);
         Assert.NotNull(figure);
 

@@ -22,7 +22,7 @@ public class HttpClientsTests
         net.RequestShareInfo("player-1", r => replies.Add("second:" + r));
         Assert.Single(NetManager.requestList);
         release.SetResult();
-        Assert.True(p.StepUntil(() => replies.Count > 0));
+        Wait.UntilInRealTime(() => replies.Count > 0, "the share request answers");
         p.Frames(2);
         Assert.Equal(["first:{\"data\": {\"title\": \"hi\"}}"], replies);
         Assert.Empty(NetManager.requestList);
@@ -33,7 +33,7 @@ public class HttpClientsTests
         status = 500;
         string failure = null, success = null;
         net.RequestServerTime(r => success = r, e => failure = e);
-        Assert.True(p.StepUntil(() => failure != null || success != null));
+        Wait.UntilInRealTime(() => failure != null || success != null, "the server time request answers");
         Assert.Null(success);
         Assert.Contains("500", failure);
         Assert.Empty(NetManager.requestList);
@@ -47,11 +47,11 @@ public class HttpClientsTests
         var results = new List<string>();
 
         HttpManager.Instance.SendPost(server.BaseAddress + "/post", new ShareBody { app_name = "plimsy-gp", open_id = "secret-id" }, results.Add, 5);
-        Assert.True(p.StepUntil(() => results.Count == 1));
+        Wait.UntilInRealTime(() => results.Count == 1, "the post answers");
         HttpManager.Instance.SendGet(server.BaseAddress + "/bad", results.Add);
-        Assert.True(p.StepUntil(() => results.Count == 2));
+        Wait.UntilInRealTime(() => results.Count == 2, "the bad get answers");
         HttpManager.Instance.SendGet("http://example.invalid/plain", results.Add);
-        Assert.True(p.StepUntil(() => results.Count == 3));
+        Wait.UntilInRealTime(() => results.Count == 3, "the get of an unknown host answers");
 
         Assert.Equal(["{\"ok\": true}", null, null], results);
         var post = server.Received.First(r => r.Method == "POST");

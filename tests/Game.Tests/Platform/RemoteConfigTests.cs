@@ -12,7 +12,7 @@ public class RemoteConfigTests
         PlatformSettings.BmsBase = server?.BaseAddress ?? "";
         var sw = Stopwatch.StartNew();
         var routine = CoroutineRunner.Run(BMSConfigData.RequestBMS());
-        Assert.True(p.StepUntil(() => routine.IsDone, 10f), "the request never ended");
+        Wait.UntilInRealTime(() => routine.IsDone, "the request ends", 10f);
         return sw.Elapsed;
     }
 

@@ -32,7 +32,7 @@ public class SocketTests
         var got = new List<(int, string)>();
         client.onMessage = (id, payload) => got.Add((id, System.Text.Encoding.UTF8.GetString(payload)));
         client.connect("127.0.0.1", peer.Port);
-        Assert.True(p.StepUntil(() => client.isConnected && accept.IsCompleted));
+        Wait.UntilInRealTime(() => client.isConnected && accept.IsCompleted, "the client connects and the peer accepts");
         return (p, peer, client, got);
     }
 
@@ -41,7 +41,7 @@ public class SocketTests
     {
         long expected = client.BytesReceived + chunk.Length;
         peer.Send(chunk);
-        Assert.True(p.StepUntil(() => client.BytesReceived == expected || client.status != SocketStatus.CONNECTED, 2f));
+        Wait.UntilInRealTime(() => client.BytesReceived == expected || client.status != SocketStatus.CONNECTED, "the chunk arrives or the connection drops", 2f);
     }
 
     public static IEnumerable<object[]> Framing()
@@ -67,7 +67,7 @@ public class SocketTests
             foreach (var chunk in chunks[..^1]) SendInChunk(p, peer, client, chunk);
             Assert.True(got.Count < frames, name + ": delivered before the last piece arrived");
             SendInChunk(p, peer, client, chunks[^1]);
-            Assert.True(p.StepUntil(() => got.Count >= frames, 2f), name);
+            Wait.UntilInRealTime(() => got.Count >= frames, name + ": every frame is delivered", 2f);
             Assert.Equal(expected, string.Join("|", got.Select(g => $"{g.Item1}:{g.Item2}")));
             Assert.Equal(0, client.BufferedBytes);
             Assert.Equal(SocketStatus.CONNECTED, client.status);
@@ -87,7 +87,7 @@ public class SocketTests
             int closed = 0;
             client.onClose = () => closed++;
             peer.Send(Header(5, length).Concat(Frame(6, "after")).ToArray());
-            Assert.True(p.StepUntil(() => client.status == SocketStatus.CLOSE));
+            Wait.UntilInRealTime(() => client.status == SocketStatus.CLOSE, "the client closes");
             p.Frames(3);
             Assert.Empty(got);
             Assert.Equal(1, closed);
@@ -106,7 +106,7 @@ public class SocketTests
             Assert.Contains(p.Log.Lines, l => l.Level == LogLevel.Error && l.Text == "重复连接socket");
             Assert.Equal(SocketStatus.CONNECTED, client.status);
             peer.Accepted.Shutdown(SocketShutdown.Both);
-            Assert.True(p.StepUntil(() => client.status == SocketStatus.CLOSE));
+            Wait.UntilInRealTime(() => client.status == SocketStatus.CLOSE, "the client closes");
             Assert.Contains(p.Log.Lines, l => l.Text == "CLOSE_______空数据 主动断开连接");
         }
     }

@@ -8,7 +8,7 @@ public class WebRedirectTests
 {
     static WebRequest Finish(PlatformHost p, WebRequest r)
     {
-        Assert.True(p.StepUntil(() => r.IsDone, 10f), "the request never ended");
+        Wait.UntilInRealTime(() => r.IsDone, "the request ends", 10f);
         return r;
     }
 

@@ -57,7 +57,7 @@ public class GameKillTests(Xunit.Abstractions.ITestOutputHelper output)
         try
         {
             host.BootToGame();
-            Assert.True(host.RunUntil(ReadyToPlay, 900));
+            Wait.Until(ReadyToPlay, "the level becomes playable", 900);
             // The child reads its files from the disk at its own pace; its script starts well after any start-up.
             host.RunUntil(() => Time.RealtimeAsDouble >= StartTaps, 900);
             var bot = new PlayBot(host);

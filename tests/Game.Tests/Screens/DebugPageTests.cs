@@ -17,11 +17,7 @@ public sealed class DebugPageTests
     {
         public readonly ScreensGame G;
 
-        public DebugGame()
-        {
-            PlatformSettings.LocalGm = true;
-            G = new ScreensGame();
-        }
+        public DebugGame() => G = new ScreensGame(beforeBoot: () => PlatformSettings.LocalGm = true);
 
         public UIGMPage Page => G.Pages.GetView(UIConfig.UIGMPage) as UIGMPage;
 
@@ -72,7 +68,6 @@ public sealed class DebugPageTests
 
         public void Dispose()
         {
-            PlatformSettings.LocalGm = false;
             G.Dispose();
         }
     }
@@ -137,7 +132,7 @@ public sealed class DebugPageTests
         Assert.False(d.Page.IsPanelShown);
         Assert.Equal(7, LevelController.Instance.LevelId);
         Assert.True(ScreensGame.IsShown(d.G.Pages.GetView(UIConfig.UILoadingScenePage)));
-        Assert.True(d.G.Host.RunUntil(() => LevelLoaded(7), 900), "level 7 never loaded");
+        Wait.Until(() => LevelLoaded(7), "level 7 loads", 900);
         Assert.Equal(7, LevelManager.Instance.levelEditorInfo.LevelId);
     }
 
@@ -147,7 +142,7 @@ public sealed class DebugPageTests
         using var d = new DebugGame();
         d.Open();
         d.Jump("Item1", "7");
-        Assert.True(d.G.Host.RunUntil(() => LevelLoaded(7), 900), "level 7 never loaded");
+        Wait.Until(() => LevelLoaded(7), "level 7 loads", 900);
         var bot = new PlayBot(d.G.Host);
         UIBase win = null;
         for (int f = 0; f < 60 * 300 && !ScreensGame.IsShown(win); f++)
@@ -174,7 +169,7 @@ public sealed class DebugPageTests
         d.Jump("Item11", "12");
         Assert.False(d.Page.IsPanelShown);
         Assert.Equal(3, LevelController.Instance.LevelId);
-        Assert.True(d.G.Host.RunUntil(() => LevelLoaded(3), 900), "the row never loaded");
+        Wait.Until(() => LevelLoaded(3), "the row's level 3 loads", 900);
         Assert.Equal(12, LevelManager.Instance.levelEditorInfo.LevelId);
 
         d.Open();
@@ -239,7 +234,7 @@ public sealed class DebugPageTests
                 Assert.Equal((ReviveType.None, FailType.Fail), (revive.Vo.reviveType, revive.Vo.failType));
                 revive.Close();
             }),
-            ("胜利", false, () => Assert.True(d.G.Host.RunUntil(() => ScreensGame.IsShown(d.G.Pages.GetView(UIConfig.UIGameWinPage)), 120))),
+            ("胜利", false, () => Wait.Until(() => ScreensGame.IsShown(d.G.Pages.GetView(UIConfig.UIGameWinPage)), "the win page opens", 120)),
         ];
         foreach (var (label, open, check) in cases)
         {
@@ -257,7 +252,7 @@ public sealed class DebugPageTests
         using var d = new DebugGame();
         d.Open();
         d.Jump("Item1", "2");
-        Assert.True(d.G.Host.RunUntil(() => LevelLoaded(2), 900));
+        Wait.Until(() => LevelLoaded(2), "level 2 loads", 900);
         d.G.Host.Seconds(0.5f);
         var hud = d.G.Pages.GetView(UIConfig.UIGamePage);
         var bottom = (RectTransform)hud.Transform.Find("Bottom");

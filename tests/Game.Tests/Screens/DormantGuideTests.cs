@@ -20,7 +20,7 @@ public sealed class DormantGuideTests
         LevelController.Instance.LevelId = 2;
         LevelManager.Instance.LoadLevel(2, false, null);
         g.Host.Frames(3);
-        Assert.True(g.Host.RunUntil(() => ScreensGame.ReadyToPlay() && LevelGlobal.Level == 2, 900), "level 2 never loaded");
+        Wait.Until(() => ScreensGame.ReadyToPlay() && LevelGlobal.Level == 2, "level 2 loads and becomes playable", 900);
         g.Host.Seconds(0.5f);
         Assert.False(Guide.IsGuiding);
         return g;
@@ -33,7 +33,7 @@ public sealed class DormantGuideTests
     {
         Guide.AddGuideCommand(command);
         Guide.ShowGuide(command.GuideType);
-        Assert.True(g.Host.RunUntil(() => ScreensGame.IsShown(Overlay(g)), 60), "the overlay never opened");
+        Wait.Until(() => ScreensGame.IsShown(Overlay(g)), "the overlay opens", 60);
         g.Host.Frames(1);
         return command;
     }
@@ -107,7 +107,7 @@ public sealed class DormantGuideTests
         var button = hud.ItemGameProps[1];
         var hint = Start(g, new GuideCommondPropRefresh());
         UIRewardGuidePropPage page = null;
-        Assert.True(g.Host.RunUntil(() => ScreensGame.IsShown(page = g.Pages.GetView(UIConfig.UIRewardGuidePropPage) as UIRewardGuidePropPage), 30));
+        Wait.Until(() => ScreensGame.IsShown(page = g.Pages.GetView(UIConfig.UIRewardGuidePropPage) as UIRewardGuidePropPage), "the reward guide page opens", 30);
         float opened = Time.TimeSinceStart;
         void At(float t) => g.Host.RunUntil(() => Time.TimeSinceStart - opened >= t - 1e-4f, 300);
 
@@ -197,7 +197,7 @@ public sealed class DormantGuideTests
         Start(g, new GuideCommondStep2());
         g.Host.Seconds(0.5f);
         LevelManager.Instance.LoadLevel(2, true, null);
-        Assert.True(g.Host.RunUntil(ScreensGame.ReadyToPlay, 900));
+        Wait.Until(ScreensGame.ReadyToPlay, "the level becomes playable", 900);
         g.Host.Seconds(3f);
         Assert.False(Guide.IsGuiding);
         Assert.Equal(blocks.Count, unblocks.Count);

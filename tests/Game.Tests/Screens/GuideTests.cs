@@ -22,7 +22,7 @@ public sealed class GuideTests
     }
 
     static void WaitForFinger(ScreensGame g) =>
-        Assert.True(g.Host.RunUntil(() => Pointed(g) != null, 300), "the finger never showed");
+        Wait.Until(() => Pointed(g) != null, "the finger shows", 300);
 
     /// <summary>The tutorial's analytics events so far, as "event id" pairs.</summary>
     static List<string> GuideEvents(ScreensGame g) =>
@@ -47,12 +47,12 @@ public sealed class GuideTests
         g.Host.Log.Clear();
         g.Bus.Publish(GameGlobalEventConfig.EventId_Level_Restart, null);
         g.Host.Frames(3);
-        Assert.True(g.Host.RunUntil(ScreensGame.ReadyToPlay, 900));
+        Wait.Until(ScreensGame.ReadyToPlay, "the level becomes playable", 900);
         var completes = g.Listen(GameGlobalEventConfig.EventId_Guide_Complete);
         WaitForFinger(g);
         foreach (var name in Level1Cars)
         {
-            Assert.True(g.Host.RunUntil(() => Pointed(g) == name && Car(name).IsIdle, 600), "the finger never reached " + name);
+            Wait.Until(() => Pointed(g) == name && Car(name).IsIdle, "the finger reaches idle " + name, 600);
             Assert.True(Guide.IsGuiding);
             Assert.Empty(completes);
             Tap(g, Car(name));
@@ -91,11 +91,11 @@ public sealed class GuideTests
         var completes = g.Listen(GameGlobalEventConfig.EventId_Guide_Complete);
         WaitForFinger(g);
         Tap(g, Car(Pointed(g)));
-        Assert.True(g.Host.RunUntil(() => Pointed(g) == Level1Cars[1], 60));
+        Wait.Until(() => Pointed(g) == Level1Cars[1], "the finger moves on to the second car", 60);
         g.Bus.Publish(GameGlobalEventConfig.EventId_Level_Restart, null);
         g.Host.Frames(3);
         Assert.False(Guide.IsGuiding);
-        Assert.True(g.Host.RunUntil(ScreensGame.ReadyToPlay, 900), "the restart never became playable");
+        Wait.Until(ScreensGame.ReadyToPlay, "the restart becomes playable", 900);
         WaitForFinger(g);
         Assert.Equal(Level1Cars[0], Pointed(g));
         Assert.Empty(completes);
@@ -111,7 +111,7 @@ public sealed class GuideTests
             GlobalConfig.isCloseGuide = true;
             g.Bus.Publish(GameGlobalEventConfig.EventId_Level_Restart, null);
             g.Host.Frames(3);
-            Assert.True(g.Host.RunUntil(ScreensGame.ReadyToPlay, 900));
+            Wait.Until(ScreensGame.ReadyToPlay, "the level becomes playable", 900);
             g.Host.Seconds(1f);
             Assert.False(Guide.IsGuiding);
             var car = Car(Level1Cars[2]);

@@ -125,7 +125,7 @@ public class PropsInPlayTests
         Assert.True(pressed, "the board never reached its last free seats with passengers walking");
         g.Host.Frames(2);
         Assert.True(LevelGlobal.IsPropUsing);
-        Assert.True(g.Host.RunUntil(() => !LevelGlobal.IsPropUsing, 600));
+        Wait.Until(() => !LevelGlobal.IsPropUsing, "the prop ends", 600);
         g.Host.Frames(3);
         Assert.True(ScreensGame.IsShown(g.Pages.GetView(UIConfig.UITipsPage)), "no toast");
         Assert.Equal(LanguageManager.GetLanguageTxt(501), g.Pages.GetView(UIConfig.UITipsPage).Transform.Find("Panel/Text").GameObject.GetComponent<Text>().text);

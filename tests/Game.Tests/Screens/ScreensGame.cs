@@ -17,11 +17,14 @@ public sealed class ScreensGame : IDisposable
     public readonly GameHost Host;
     public readonly RecordingHost Ads = new();
 
-    public ScreensGame(int seed = 3)
+    /// <param name="beforeBoot">Settings of this run, made once the game state is fresh and before start-up.</param>
+    public ScreensGame(int seed = 3, Action beforeBoot = null)
     {
-        Host = new GameHost(seed).BootToGame();
+        Host = new GameHost(seed);
+        beforeBoot?.Invoke();
+        Host.BootToGame();
         Log.Forced = true;
-        Assert.True(Host.RunUntil(ReadyToPlay, 900), "level 1 never became playable");
+        Wait.Until(ReadyToPlay, "level 1 becomes playable", 900);
         HostBridge.Current = Ads;
         TolvaSDK.Instance.Init(ChannelType.GooglePlay, false);
         Ads.Clear();
@@ -35,7 +38,7 @@ public sealed class ScreensGame : IDisposable
         LevelController.Instance.LevelId = level;
         g.Bus.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
         g.Host.Frames(2);
-        Assert.True(g.Host.RunUntil(ReadyToPlay, 900), $"level {level} never became playable");
+        Wait.Until(ReadyToPlay, $"level {level} becomes playable", 900);
         return g;
     }
 
@@ -88,8 +91,6 @@ public sealed class ScreensGame : IDisposable
     public void Dispose()
     {
         HostBridge.Current = null;
-        TolvaSDK.ClearReward();
-        GlobalConfig.isCloseReward = false;
         Host.Dispose();
     }
 }

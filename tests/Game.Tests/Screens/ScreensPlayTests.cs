@@ -93,7 +93,7 @@ public class ScreensPlayTests
         ScreensGame.Press(win, "Panel/ContinueBtn");
         Assert.Equal("SCENE_INTER_LEVEL_WIN", g.Ads.Of("showInterstitial").Single().Args[0]);
         g.Host.Frames(2);
-        Assert.True(g.Host.RunUntil(ScreensGame.ReadyToPlay, 900), "level 2 never became playable");
+        Wait.Until(ScreensGame.ReadyToPlay, "level 2 becomes playable", 900);
         Assert.Equal(2, LevelGlobal.Level);
         Assert.Equal(LanguageManager.GetLanguageTxt(5) + " 2", hud.Transform.Find("Top/Level/Num").GameObject.GetComponent<Text>().text);
         Assert.False(ScreensGame.IsShown(win));
@@ -109,7 +109,7 @@ public class ScreensPlayTests
         LevelController.Instance.LevelId = 5;
         g.Bus.Publish(GameGlobalEventConfig.EventId_Level_Next, null);
         g.Host.Frames(2);
-        Assert.True(g.Host.RunUntil(ScreensGame.ReadyToPlay, 900));
+        Wait.Until(ScreensGame.ReadyToPlay, "the level becomes playable", 900);
         var bot = new PlayBot(g.Host) { PickUnneeded = true };
         UIBase revive = null;
         for (int f = 0; f < FramesPerLevel && !ScreensGame.IsShown(revive); f++)
@@ -140,7 +140,7 @@ public class ScreensPlayTests
         ScreensGame.Press(fail, "Panel/RestartBtn");
         Assert.Equal("SCENE_INTER_LEVEL_FAIL", g.Ads.Of("showInterstitial").Single().Args[0]);
         g.Host.Frames(2);
-        Assert.True(g.Host.RunUntil(ScreensGame.ReadyToPlay, 900), "the restart never became playable");
+        Wait.Until(ScreensGame.ReadyToPlay, "the restart becomes playable", 900);
         Assert.Equal(5, LevelGlobal.Level);
         Assert.False(ScreensGame.IsShown(fail));
         Assert.False(LevelManager.Instance.IsPause);

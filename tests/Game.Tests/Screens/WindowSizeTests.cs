@@ -133,7 +133,7 @@ public class WindowSizeTests
         settings.SetString("GuideSaveData0", "{\"ID\":0,\"IsModify\":false,\"guideDic\":{\"1\":1}}");
         settings.SetString("LevelSaveData0", $"{{\"ID\":0,\"IsModify\":false,\"level\":{level},\"curLevelUseAdNum\":0,\"lastLevelUseAdNum\":0}}");
         var host = new GameHost(1, settings).BootToGame();
-        Assert.True(host.RunUntil(ScreensGame.ReadyToPlay, 900), $"level {level} never became playable");
+        Wait.Until(ScreensGame.ReadyToPlay, $"level {level} becomes playable", 900);
         Assert.Equal(level, LevelGlobal.Level);
         return host;
     }

@@ -37,7 +37,7 @@ public class ScreenBlockTests
         Block(g);
         g.Host.Frames(1);
         float start = Time.TimeSinceStart;
-        Assert.True(g.Host.RunUntil(() => Open(g), 1000));
+        Wait.Until(() => Open(g), "the watchdog releases the block", 1000);
         float blocked = Time.TimeSinceStart - start;
         // Ten one-second ticks; each lands on a frame boundary, so the last may run a few frames past 10 s.
         Assert.InRange(blocked, 9f, 10.2f);
@@ -61,7 +61,7 @@ public class ScreenBlockTests
         Assert.False(GlobalConfig.IsTouch);
         Assert.Null(EventSystem.Current);
 
-        Assert.True(g.Host.RunUntil(() => !g.Pages.IsShowView(UIConfig.UITipsPage), 90));
+        Wait.Until(() => !g.Pages.IsShowView(UIConfig.UITipsPage), "the tips page closes", 90);
         g.Host.Frames(1);
         Assert.Equal(0, g.Root.BlockNum);
         Assert.True(GlobalConfig.IsTouch);

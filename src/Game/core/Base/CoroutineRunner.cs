@@ -23,6 +23,9 @@ public sealed class CoroutineRunner : Component
         }
     }
 
+    /// <summary>Forgets the host (a restart of the game state); the next run makes a new one.</summary>
+    internal static void Reset() => _instance = null;
+
     public static Routine Run(IEnumerator routine) => Instance.StartCoroutine(routine);
 
     /// <summary>Runs <paramref name="routine"/> on <paramref name="reuse"/> once that handle has ended, else on a new one.</summary>

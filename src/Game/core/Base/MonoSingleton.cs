@@ -9,6 +9,7 @@ namespace Tolva;
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 {
     static T _instance;
+    static bool _tracked;
 
     /// <summary>The live instance, or null (a destroyed one counts as none).</summary>
     public static T Instance { get => _instance ? _instance : null; private set => _instance = value; }
@@ -21,5 +22,11 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
             return;
         }
         Instance = (T)this;
+        // Once per type until the next reset, so the list of resets does not grow with scene loads.
+        if (!_tracked)
+        {
+            _tracked = true;
+            Singletons.Track(static () => { _instance = null; _tracked = false; });
+        }
     }
 }

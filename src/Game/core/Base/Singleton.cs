@@ -26,7 +26,10 @@ public abstract class Singleton<T> where T : Singleton<T>, new()
     public override bool Equals(object obj) => ReferenceEquals(this, obj);
 }
 
-/// <summary>Forgets every plain manager made so far, so the next access makes fresh ones (a restart of the game state in tests).</summary>
+/// <summary>
+/// Forgets every manager made so far, plain and scene-resident, so the next access or scene makes
+/// fresh ones (a restart of the game state; <see cref="GameState.ResetAll"/> calls it).
+/// </summary>
 public static class Singletons
 {
     static readonly List<Action> _resets = new();
