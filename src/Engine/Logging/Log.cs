@@ -26,6 +26,8 @@ public static class Log
     public static bool Forced { get; set; }
 
     public static void SetSinks(params ILogSink[] sinks) { lock (_lock) _sinks = sinks; }
+    public static void AddSink(ILogSink sink) { lock (_lock) _sinks = [.. _sinks, sink]; }
+    public static void RemoveSink(ILogSink sink) { lock (_lock) _sinks = _sinks.Where(s => s != sink).ToArray(); }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
