@@ -67,10 +67,11 @@ public sealed class AnalyticsLog : IDisposable
     }
 
     // The last property text that held an object, and that object as written by the line's writer.
-    // The super properties repeat the same text before nearly every event, so it is parsed once.
+    // The super properties repeat the same text before nearly every event, so it is copied once.
     string? _objectText;
     readonly MemoryStream _objectBytes = new();
     Utf8JsonWriter? _objectJson;
+    byte[] _utf8 = new byte[256], _unescaped = new byte[64];
 
     bool TryWriteObject(Utf8JsonWriter w, string value)
     {
@@ -78,20 +79,65 @@ public sealed class AnalyticsLog : IDisposable
         {
             var t = value.AsSpan().TrimStart();
             if (t.Length == 0 || t[0] != '{') return false;
+            int max = System.Text.Encoding.UTF8.GetMaxByteCount(value.Length);
+            if (_utf8.Length < max) _utf8 = new byte[Math.Max(max, _utf8.Length * 2)];
+            var json = _utf8.AsSpan(0, System.Text.Encoding.UTF8.GetBytes(value, _utf8));
+            _objectText = null;
+            _objectBytes.SetLength(0);
+            var o = _objectJson ??= new Utf8JsonWriter(_objectBytes, Options);
+            o.Reset(_objectBytes);
             try
             {
-                using var doc = JsonDocument.Parse(value);
-                _objectBytes.SetLength(0);
-                var o = _objectJson ??= new Utf8JsonWriter(_objectBytes, Options);
-                o.Reset(_objectBytes);
-                doc.RootElement.WriteTo(o);
+                if (!IsWholeValue(json)) return false;
+                Copy(json, o);
                 o.Flush();
-                _objectText = value;
             }
-            catch (JsonException) { return false; }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { return false; }
+            _objectText = value;
         }
         w.WriteRawValue(_objectBytes.GetBuffer().AsSpan(0, (int)_objectBytes.Length), skipInputValidation: true);
         return true;
+    }
+
+    /// <summary>True when the bytes hold one JSON value and nothing after it.</summary>
+    static bool IsWholeValue(ReadOnlySpan<byte> json)
+    {
+        var r = new Utf8JsonReader(json);
+        if (!r.Read()) return false;
+        r.Skip();
+        return !r.Read();
+    }
+
+    /// <summary>
+    /// Rewrites a JSON value token by token, as a parsed document would write itself: names and
+    /// texts unescaped and escaped again by the writer, numbers as they were written.
+    /// </summary>
+    void Copy(ReadOnlySpan<byte> json, Utf8JsonWriter o)
+    {
+        var r = new Utf8JsonReader(json);
+        while (r.Read())
+        {
+            switch (r.TokenType)
+            {
+                case JsonTokenType.StartObject: o.WriteStartObject(); break;
+                case JsonTokenType.EndObject: o.WriteEndObject(); break;
+                case JsonTokenType.StartArray: o.WriteStartArray(); break;
+                case JsonTokenType.EndArray: o.WriteEndArray(); break;
+                case JsonTokenType.PropertyName: o.WritePropertyName(Unescaped(ref r)); break;
+                case JsonTokenType.String: o.WriteStringValue(Unescaped(ref r)); break;
+                case JsonTokenType.Number: o.WriteRawValue(r.ValueSpan, skipInputValidation: true); break;
+                case JsonTokenType.True: o.WriteBooleanValue(true); break;
+                case JsonTokenType.False: o.WriteBooleanValue(false); break;
+                case JsonTokenType.Null: o.WriteNullValue(); break;
+            }
+        }
+    }
+
+    ReadOnlySpan<byte> Unescaped(ref Utf8JsonReader r)
+    {
+        if (!r.ValueIsEscaped) return r.ValueSpan;
+        if (_unescaped.Length < r.ValueSpan.Length) _unescaped = new byte[Math.Max(r.ValueSpan.Length, _unescaped.Length * 2)];
+        return _unescaped.AsSpan(0, r.CopyString(_unescaped));
     }
 
     public void Dispose()

@@ -235,12 +235,19 @@ public class ModelController : Component
         mCanClick = false;
         mLastTarget = target;
         mIsRotateing = true;
-        var finish = data.finishCB;
-        mRotateTween = t.LocalRotateTo(target, duration).SetEase(Ease.OutQuad).OnComplete(() =>
-        {
-            mCanClick = true;
-            finish?.Invoke();
-            mLastTarget = null;
-        });
+        mRotateFinish = data.finishCB;
+        mRotateTween = t.LocalRotateTo(target, duration).SetEase(Ease.OutQuad).OnComplete(onRotateDone ??= RotateDone);
+    }
+
+    // The turn's end, as one callback made once: every car's strand turns the figure.
+    Action onRotateDone, mRotateFinish;
+
+    void RotateDone()
+    {
+        mCanClick = true;
+        var finish = mRotateFinish;
+        mRotateFinish = null;
+        finish?.Invoke();
+        mLastTarget = null;
     }
 }

@@ -298,19 +298,56 @@ public sealed class BezierPath : Component
     /// <summary>A parabola from start to end (world) raised by height at its middle, with segmentCount segments (at least 2).</summary>
     public void BuildParabola(Vector3 start, Vector3 end, float height, int segmentCount, bool isAuto)
     {
-        Clear();
+        int n = Math.Max(segmentCount, 2);
+        // A yarn strand is rebuilt for every car that leaves: the parabola's own points (made
+        // ahead by ReserveParabola, or by the last build) are set afresh instead of made again,
+        // unless the curve holds other points now.
+        bool reuse = _parabola.Count == n + 1 && (m_Points.Count == 0 || HoldsLastParabola());
+        m_OriginalPositions.Clear();
+        if (!reuse) { m_Points.Clear(); _parabola.Clear(); }
         m_OriginHeight = height;
         m_IsAuto = isAuto;
-        int n = Math.Max(segmentCount, 2);
         m_SegmentCount = n;
         var control = (start + end) * 0.5f + new Vector3(0, height, 0);
         for (int i = 0; i <= n; i++)
         {
             var local = WorldToLocal(Quadratic(start, control, end, (float)i / n));
-            m_Points.Add(new PathPoint(local) { auto = isAuto });
+            if (reuse)
+            {
+                _parabola[i].ResetTo(local);
+                if (m_Points.Count <= i) m_Points.Add(_parabola[i]);
+            }
+            else
+            {
+                var point = new PathPoint(local);
+                m_Points.Add(point);
+                _parabola.Add(point);
+            }
+            m_Points[i].auto = isAuto;
             m_OriginalPositions.Add(local);
         }
         AutoSmoothAll(Smooth);
+    }
+
+    /// <summary>The parabola's own points: those the last <see cref="BuildParabola"/> used, or made ahead.</summary>
+    readonly List<PathPoint> _parabola = new();
+
+    /// <summary>Makes the points of a parabola of <paramref name="segmentCount"/> segments ahead, for its first build.</summary>
+    public void ReserveParabola(int segmentCount)
+    {
+        int count = Math.Max(segmentCount, 2) + 1;
+        if (_parabola.Count == count) return;
+        _parabola.Clear();
+        for (int i = 0; i < count; i++) _parabola.Add(new PathPoint());
+        m_Points.EnsureCapacity(count);
+        m_OriginalPositions.EnsureCapacity(count);
+    }
+
+    bool HoldsLastParabola()
+    {
+        if (m_Points.Count != _parabola.Count) return false;
+        for (int i = 0; i < m_Points.Count; i++) if (!ReferenceEquals(m_Points[i], _parabola[i])) return false;
+        return true;
     }
 
     public void UpdateCurveStartEnd(Vector3 newStart, Vector3 newEnd)

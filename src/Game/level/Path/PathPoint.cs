@@ -25,4 +25,17 @@ public sealed class PathPoint
 
     public PathPoint() { }
     public PathPoint(Vector3 position) => this.position = position;
+
+    /// <summary>Every setting back to what a new point at <paramref name="at"/> has.</summary>
+    internal void ResetTo(Vector3 at)
+    {
+        auto = true; animateEnabled = true;
+        useX = useY = useZ = false;
+        animateSpeed = 1; animateMagnitude = 0; animateTime = 0; animatePhase = 0;
+        changeInterval = 0.5f; timer = 0;
+        position = at;
+        rotation = Quaternion.Identity;
+        handleIn = new(-0.5f, 0, 0); handleOut = new(0.5f, 0, 0);
+        currentOffset = targetOffset = originHandleIn = originHandleOut = Vector3.Zero;
+    }
 }

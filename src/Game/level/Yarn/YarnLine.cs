@@ -19,6 +19,8 @@ public class YarnLine : Component
     const float EraseStartShare = 0.85f;
     const float RestWidth = 0.2f;
     const int WeaveAudioId = 2004;
+    /// <summary>Segments of the strand's arc from the car to the figure.</summary>
+    const int ArcSegments = 4;
     static readonly object True = true;
     static readonly Quaternion PinRotation = MathEx.Euler(45, 0, 0);
 
@@ -69,6 +71,8 @@ public class YarnLine : Component
         // The strand grows to all its segments: room for them now, not while it winds.
         if (mLineRenderer != null) mLineRenderer.Reserve(lineSegments + 1);
         mBezierPath = GetComponent<BezierPath>();
+        // Its arc's points too: every strand is an arc rebuilt at each car's exit.
+        if (mBezierPath != null) mBezierPath.ReserveParabola(ArcSegments);
         onWeaveSound = a => audio = a;
     }
 
@@ -145,7 +149,7 @@ public class YarnLine : Component
         if (mBezierPath != null)
         {
             float arc = YarnArc.Scale(mLastStart, mLastEnd);
-            mBezierPath.BuildParabola(mLastStart, mLastEnd, YarnArc.Height * arc, 4, true);
+            mBezierPath.BuildParabola(mLastStart, mLastEnd, YarnArc.Height * arc, ArcSegments, true);
             SetWobble(1, false, true, false, YarnArc.WobbleMagnitudes[0] * arc);
             SetWobble(2, false, true, true, YarnArc.WobbleMagnitudes[1] * arc);
             SetWobble(3, false, true, false, YarnArc.WobbleMagnitudes[2] * arc);

@@ -104,6 +104,39 @@ public class BezierPathTests
     }
 
     [Fact]
+    public void A_parabola_built_again_from_its_own_points_is_the_one_a_fresh_curve_builds_and_keeps_a_point_someone_added()
+    {
+        using var world = new LevelWorld();
+        var fresh = new GameObject("fresh").AddComponent<BezierPath>();
+        var again = new GameObject("again").AddComponent<BezierPath>();
+        again.ReserveParabola(4);
+        // The points made ahead serve the first build, which only sets them.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        again.BuildParabola(new Vector3(1, 2, 3), new Vector3(-5, 0, 2), 6, 4, false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var first = again[1];
+        first.useY = true; first.animateMagnitude = 0.3f; first.animatePhase = 1.2f; first.animateSpeed = 20; first.timer = 0.4f;
+        again.PlayAnimate();
+        again.AnimateCurve(0.1f);
+
+        fresh.BuildParabola(Vector3.Zero, new Vector3(8, 0, 0), 4, 4, true);
+        again.BuildParabola(Vector3.Zero, new Vector3(8, 0, 0), 4, 4, true);
+        Assert.Same(first, again[1]);
+        foreach (var field in typeof(PathPoint).GetFields())
+            for (int i = 0; i < fresh.Count; i++)
+                Assert.True(Equals(field.GetValue(fresh[i]), field.GetValue(again[i])), $"point {i}: {field.Name}");
+        Assert.Equal(fresh.m_OriginalPositions, again.m_OriginalPositions);
+
+        // A point added by hand is not the parabola's: the next build makes its points anew.
+        var mine = new PathPoint(Vector3.One);
+        again.AddPath(mine);
+        again.BuildParabola(Vector3.Zero, new Vector3(8, 0, 0), 4, 3, true);
+        Assert.Equal(4, again.Count);
+        Assert.DoesNotContain(mine, again.Points);
+        Assert.Equal(Vector3.One, mine.position);
+    }
+
+    [Fact]
     public void Still_points_rest_on_their_rest_positions_and_manual_points_keep_their_handles()
     {
         using var world = new LevelWorld();

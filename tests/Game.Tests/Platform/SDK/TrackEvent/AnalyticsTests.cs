@@ -94,6 +94,33 @@ public class AnalyticsTests
         Assert.Contains(p.Log.Lines, l => l.Text.StartsWith("TolvaLogger - Analysis - onEvent - SuperProperties, version: "));
     }
 
+    [Fact]
+    public void Property_texts_made_ahead_are_handed_out_without_garbage_and_others_are_made_as_before()
+    {
+        var props = new Dictionary<string, object> { ["version"] = "1.0", ["level_progress"] = 0 };
+        var percents = Enumerable.Range(0, 101).Select(i => (object)i).ToArray();
+        string Of(object percent) { props["level_progress"] = percent; return PropertiesJson.Of(props); }
+        int Progress(string json) => JsonDocument.Parse(json).RootElement.GetProperty("level_progress").GetInt32();
+        try
+        {
+            int unprepared = Progress(Of(percents[5]));
+            foreach (var p in percents) { props["level_progress"] = p; PropertiesJson.Prepare(props); }
+            Of(percents[0]);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i <= 100; i++) Of(percents[i]);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+            Assert.Equal(5, unprepared);
+            Assert.Equal(37, Progress(Of(percents[37])));
+            Assert.Same(Of(percents[37]), Of(percents[37]));
+            // Values never prepared still get their own text.
+            Assert.Equal(101, Progress(Of(101)));
+            PropertiesJson.ForgetPrepared();
+            Assert.Equal(64, Progress(Of(percents[64])));
+        }
+        finally { PropertiesJson.ForgetPrepared(); }
+    }
+
     [Theory]
     [InlineData(3, 5, 40)]        // 1 - 3/5 in floats is 0.4000000059604645
     [InlineData(2, 5, 60)]        // 0.6000000238 must not become 61
