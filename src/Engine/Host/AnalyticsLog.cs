@@ -24,6 +24,8 @@ public sealed class AnalyticsLog : IDisposable
 
     public AnalyticsLog(string path) => _path = path;
 
+    public string Path => _path;
+
     /// <summary>Writes one line: the time, the host method and its named arguments (null ones are left out).</summary>
     public void Write(string call, params ReadOnlySpan<(string Name, string? Value)> fields)
     {
