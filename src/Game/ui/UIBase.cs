@@ -54,10 +54,10 @@ public class UIBase : ABehaviour, IUI, IPreload
         RegisterListener();
         if (UiData != null && UiData.IsSafeArea && safeArea == null)
         {
-            var panel = Transform.Find("Panel");
+            var panel = this.FindOptionalChild(PageChildren.Panel);
             safeArea = (panel != null ? panel.GameObject : GameObject).AddComponent<SafeArea>();
         }
-        if (maskRect == null && Transform.Find("Mask") is RectTransform mask)
+        if (maskRect == null && this.FindOptionalChild(PageChildren.Mask) is RectTransform mask)
         {
             maskRect = mask;
             // 1500 x 2400 on the reference canvas, and always past every edge of a taller or wider one.

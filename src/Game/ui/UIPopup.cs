@@ -17,7 +17,7 @@ public sealed class UIPopup
     public void AddPopup(UIBase ui, PopupType type, Action complete)
     {
         var page = ui.Transform;
-        var target = page.Find("Panel") ?? page;
+        var target = ui.FindOptionalChild(PageChildren.Panel) ?? page;
         var end = page.LocalPosition;
         switch (type)
         {

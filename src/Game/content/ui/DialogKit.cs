@@ -13,9 +13,9 @@ public static class DialogKit
     public static RectTransform Dialog(string pageName, Vector2 size, out RectTransform page, Color ribbon)
     {
         page = UiKit.Page(pageName);
-        var mask = UiKit.Rect("Mask", page, new Vector2(1500, 2400));
+        var mask = UiKit.Rect(PageChildren.Mask, page, new Vector2(1500, 2400));
         UiKit.Panel(mask, Veil, 0);
-        var panel = UiKit.Rect("Panel", page, size);
+        var panel = UiKit.Rect(PageChildren.Panel, page, size);
         var card = UiKit.Rect("Card", panel, size);
         UiKit.DropShadow(card, 64, 16);
         UiKit.Panel(card, UiKit.Paper, 64);
@@ -26,7 +26,7 @@ public static class DialogKit
     }
 
     /// <summary>The title label on the ribbon.</summary>
-    public static Text Title(RectTransform panel, string name = "TitleText")
+    public static Text Title(RectTransform panel, string name = PageChildren.TitleText)
     {
         var size = panel.SizeDelta;
         var t = UiKit.Label(UiKit.Rect(name, panel, new Vector2(size.X - 160, 110), new Vector2(0, size.Y / 2)), "", 58, Color.White);
@@ -35,7 +35,7 @@ public static class DialogKit
     }
 
     /// <summary>A round close button at the card's top right corner.</summary>
-    public static AButton CloseButton(RectTransform panel, string name = "CloseBtn")
+    public static AButton CloseButton(RectTransform panel, string name = PageChildren.CloseBtn)
     {
         var size = panel.SizeDelta;
         var close = UiKit.Rect(name, panel, new Vector2(104, 104), new Vector2(size.X / 2 - 40, size.Y / 2 - 10));
@@ -60,12 +60,12 @@ public static class DialogKit
         var rt = UiKit.Rect(name, parent, size, pos);
         UiKit.DropShadow(rt, size.Y / 2, 10);
         var b = UiKit.Button(rt, color, size.Y / 2, Color.White, 52);
-        var label = rt.Find("Text").GameObject.GetComponent<Text>();
+        var label = rt.Find(PageChildren.Label).GameObject.GetComponent<Text>();
         label.FontStyle = FontStyle.Bold;
         if (icon == null) return b;
         var text = (RectTransform)label.Transform;
         text.OffsetMin = new Vector2(90, 0);
-        var img = UiKit.Rect("Image", rt, new Vector2(84, 84), new Vector2(-size.X / 2 + 90, 0));
+        var img = UiKit.Rect(PageChildren.Icon, rt, new Vector2(84, 84), new Vector2(-size.X / 2 + 90, 0));
         UiKit.Icon(img, icon, Color.White);
         return b;
     }

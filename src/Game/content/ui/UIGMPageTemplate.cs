@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using static Tolva.PageChildren;
+using Paths = Tolva.UIGMPage.Paths;
 
 namespace Tolva.Content;
 
@@ -31,30 +33,30 @@ public sealed class UIGMPageTemplate : IContentRegistrar
         var page = UiKit.Page("UIGMPage");
         BuildOpenButton(page);
 
-        var mask = UiKit.Fill("MaskBg", page);
+        var mask = UiKit.Fill(Paths.MaskBg, page);
         UiKit.Panel(mask, Veil, 0);
-        var panel = UiKit.Rect("Panel", mask, PanelSize);
+        var panel = UiKit.Rect(Leaf(Paths.Panel), mask, PanelSize);
         UiKit.DropShadow(panel, 48, 14);
         UiKit.Panel(panel, UiKit.Paper, 48);
 
-        var close = UiKit.Rect("Btn_Close", mask, new Vector2(104, 104), new Vector2(PanelSize.X / 2 - 30, PanelSize.Y / 2 - 30));
+        var close = UiKit.Rect(Leaf(Paths.BtnClose), mask, new Vector2(104, 104), new Vector2(PanelSize.X / 2 - 30, PanelSize.Y / 2 - 30));
         UiKit.Panel(close, UiKit.Coral, 52);
         close.GameObject.AddComponent<Button>();
         UiKit.Icon(UiKit.Fill("Image", close, 28), UiIcons.Close, Color.White);
 
         float top = PanelSize.Y / 2;
-        JumpRow(panel, "Item1", LevelTextId, top - 110);
-        JumpRow(panel, "Item11", LevelFileTextId, top - 240);
-        JumpRow(panel, "Item111", FigureTextId, top - 370);
+        JumpRow(panel, Leaf(Paths.LevelRow), LevelTextId, top - 110);
+        JumpRow(panel, Leaf(Paths.LevelFileRow), LevelFileTextId, top - 240);
+        JumpRow(panel, Leaf(Paths.FigureRow), FigureTextId, top - 370);
 
-        var clear = UiKit.Rect("Btn_Clear", panel, new Vector2(800, 100), new Vector2(0, top - 500));
+        var clear = UiKit.Rect(Leaf(Paths.BtnClear), panel, new Vector2(800, 100), new Vector2(0, top - 500));
         UiKit.Panel(clear, UiKit.Coral, 50);
         clear.GameObject.AddComponent<Button>();
         var clearLabel = UiKit.Label(UiKit.Fill("Text", clear), "", 44, Color.White);
         clearLabel.FontStyle = FontStyle.Bold;
         UiKit.Localise(clearLabel, ClearTextId);
 
-        var status = UiKit.Label(UiKit.Rect("Status", panel, new Vector2(800, 60), new Vector2(0, top - 590)), "", 36, UiKit.Coral);
+        var status = UiKit.Label(UiKit.Rect(Leaf(Paths.Status), panel, new Vector2(800, 60), new Vector2(0, top - 590)), "", 36, UiKit.Coral);
         status.FontStyle = FontStyle.Bold;
 
         BuildCommandColumn(panel, top - 640);
@@ -64,7 +66,7 @@ public sealed class UIGMPageTemplate : IContentRegistrar
     /// <summary>A dark round "GM" button at the left edge under the heads-up display's counter; its canvas group lets the page make it invisible.</summary>
     static void BuildOpenButton(RectTransform page)
     {
-        var open = UiKit.Rect("Btn_Open", page, Vector2.Zero);
+        var open = UiKit.Rect(Paths.BtnOpen, page, Vector2.Zero);
         open.Place(new Vector2(0, 1), new Vector2(110, 110), new Vector2(30, -256));
         UiKit.Panel(open, Night, 60);
         open.GameObject.AddComponent<Button>();
@@ -83,7 +85,7 @@ public sealed class UIGMPageTemplate : IContentRegistrar
         caption.FontStyle = FontStyle.Bold;
         UiKit.Localise(caption, captionId);
 
-        var box = UiKit.Rect("UIInput", row, new Vector2(300, 84), new Vector2(40, 0));
+        var box = UiKit.Rect(Paths.RowInput, row, new Vector2(300, 84), new Vector2(40, 0));
         UiKit.Panel(box, Field, 20);
         var text = UiKit.Label(UiKit.Fill("Text", box, 18), "", 44, UiKit.Ink, TextAnchor.MiddleLeft);
         var placeholder = UiKit.Label(UiKit.Fill("Placeholder", box, 18), "0", 44, Hint, TextAnchor.MiddleLeft);
@@ -93,7 +95,7 @@ public sealed class UIGMPageTemplate : IContentRegistrar
         field.ContentType = InputContentType.IntegerNumber;
         field.CharacterLimit = 9;
 
-        var go = UiKit.Rect("Btn_Level", row, new Vector2(150, 84), new Vector2(305, 0));
+        var go = UiKit.Rect(Paths.RowButton, row, new Vector2(150, 84), new Vector2(305, 0));
         UiKit.Panel(go, UiKit.Mint, 42);
         go.GameObject.AddComponent<Button>();
         var goLabel = UiKit.Label(UiKit.Fill("Text", go), "", 40, Color.White);
@@ -105,7 +107,7 @@ public sealed class UIGMPageTemplate : IContentRegistrar
     static void BuildCommandColumn(RectTransform panel, float topY)
     {
         const float height = 860;
-        var box = UiKit.Rect("layoutBox", panel, new Vector2(680, height), new Vector2(0, topY - height / 2));
+        var box = UiKit.Rect(Leaf(Paths.Commands), panel, new Vector2(680, height), new Vector2(0, topY - height / 2));
         var column = box.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 8;
         column.ChildAlignment = TextAnchor.UpperCenter;

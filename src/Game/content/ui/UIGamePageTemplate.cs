@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Tolva.UI;
+using static Tolva.PageChildren;
+using Paths = Tolva.UIGamePage.Paths;
 
 namespace Tolva.Content;
 
@@ -30,7 +32,7 @@ public sealed class UIGamePageTemplate : IContentRegistrar
     {
         var page = UiKit.Page("UIGamePage");
 
-        var touch = (RectTransform)new GameObject("TouchBg", page, new RectTransform()).Transform;
+        var touch = (RectTransform)new GameObject(Leaf(Paths.TouchBg), page, new RectTransform()).Transform;
         touch.AnchorMin = new Vector2(0, 1);
         touch.AnchorMax = new Vector2(1, 1);
         touch.Pivot = new Vector2(0.5f, 1);
@@ -51,56 +53,56 @@ public sealed class UIGamePageTemplate : IContentRegistrar
 
     static void BuildTop(RectTransform page)
     {
-        var top = (RectTransform)new GameObject("Top", page, new RectTransform()).Transform;
+        var top = (RectTransform)new GameObject(Leaf(Paths.Top), page, new RectTransform()).Transform;
         top.Place(new Vector2(1, 1), new Vector2(330, 200), new Vector2(-30, -30));
-        var level = UiKit.Rect("Level", top, new Vector2(330, 104), new Vector2(0, 52));
+        var level = UiKit.Rect(Leaf(Paths.Level), top, new Vector2(330, 104), new Vector2(0, 52));
         level.AnchorMin = level.AnchorMax = new Vector2(0.5f, 1);
         level.AnchoredPosition = new Vector2(0, -52);
         UiKit.DropShadow(level, 52, 8);
         UiKit.Panel(level, UiKit.Paper, 52, raycast: false);
         // Clear of the pill's round ends; the page shrinks a long label to this width, on one line.
-        var numRect = UiKit.Fill("Num", level, 8);
+        var numRect = UiKit.Fill(Leaf(Paths.LevelNum), level, 8);
         numRect.OffsetMin = new Vector2(LevelLabelInset, 8);
         numRect.OffsetMax = new Vector2(-LevelLabelInset, -8);
         var num = UiKit.Label(numRect, "", 54, UiKit.Ink);
         num.FontStyle = FontStyle.Bold;
         num.Wrap = false;
 
-        var progress = UiKit.Rect("Progress", level, new Vector2(330, 64), new Vector2(0, -100));
+        var progress = UiKit.Rect(Leaf(Paths.LevelProgress), level, new Vector2(330, 64), new Vector2(0, -100));
         var row = progress.GameObject.AddComponent<MirroredRow>();
         row.itemWidth = 60;
         row.spacing = 26;
         for (int i = 0; i < ProgressDots; i++)
         {
             var dot = UiKit.Rect("Dot" + i, progress, new Vector2(60, 60));
-            var line = UiKit.Rect("BgLine", dot, new Vector2(60, 60));
+            var line = UiKit.Rect(Paths.DotLine, dot, new Vector2(60, 60));
             UiKit.Panel(line, new Color(1, 1, 1, 0.55f), 30, raycast: false);
-            UiKit.Panel(UiKit.Fill("Forward", line), UiKit.Sun, 30, raycast: false);
-            var bg = UiKit.Rect("Bg", dot, new Vector2(40, 40));
+            UiKit.Panel(UiKit.Fill(Leaf(Paths.DotLineForward), line), UiKit.Sun, 30, raycast: false);
+            var bg = UiKit.Rect(Paths.DotBg, dot, new Vector2(40, 40));
             UiKit.Panel(bg, new Color(0.82f, 0.78f, 0.74f), 20, raycast: false);
-            UiKit.Panel(UiKit.Fill("Forward", bg), UiKit.Coral, 20, raycast: false);
+            UiKit.Panel(UiKit.Fill(Leaf(Paths.DotBgForward), bg), UiKit.Coral, 20, raycast: false);
         }
     }
 
     static void BuildTopLeft(RectTransform page)
     {
-        var topLeft = UiKit.Fill("TopLeft", page);
-        var setting = (RectTransform)new GameObject("SettingBtn", topLeft, new RectTransform()).Transform;
+        var topLeft = UiKit.Fill(Paths.TopLeft, page);
+        var setting = (RectTransform)new GameObject(Leaf(Paths.SettingBtn), topLeft, new RectTransform()).Transform;
         setting.Place(new Vector2(0, 1), new Vector2(120, 120), new Vector2(30, -30));
         UiKit.DropShadow(setting, 60, 8);
         UiKit.Panel(setting, UiKit.Paper, 60);
         setting.GameObject.AddComponent<AButton>();
         UiKit.Icon(UiKit.Fill("Icon", setting, 26), UiIcons.Gear, UiKit.Ink);
 
-        var nail = (RectTransform)new GameObject("Nail", topLeft, new RectTransform()).Transform;
+        var nail = (RectTransform)new GameObject(Leaf(Paths.Nail), topLeft, new RectTransform()).Transform;
         nail.Place(new Vector2(0, 1), new Vector2(220, 64), new Vector2(30, -170));
         UiKit.Panel(nail, new Color(1, 1, 1, 0.7f), 32, raycast: false);
-        UiKit.Label(UiKit.Fill("Num", nail, 6), "", 34, UiKit.Ink);
+        UiKit.Label(UiKit.Fill(Leaf(Paths.NailNum), nail, 6), "", 34, UiKit.Ink);
     }
 
     static void BuildBottom(RectTransform page)
     {
-        var bottom = (RectTransform)new GameObject("Bottom", page, new RectTransform()).Transform;
+        var bottom = (RectTransform)new GameObject(Paths.Bottom, page, new RectTransform()).Transform;
         bottom.Place(new Vector2(0.5f, 0), new Vector2(900, 160), new Vector2(0, 35));
         bottom.Pivot = new Vector2(0.5f, 0);
         bottom.AnchoredPosition = new Vector2(0, 35);
@@ -159,9 +161,9 @@ public sealed class UIGamePageTemplate : IContentRegistrar
 
     static void BuildProp2Tips(RectTransform page)
     {
-        var tips = (RectTransform)new GameObject("Prop2Tips", page, new RectTransform()).Transform;
+        var tips = (RectTransform)new GameObject(Paths.Prop2Tips, page, new RectTransform()).Transform;
         tips.Place(new Vector2(0.5f, 0), new Vector2(940, 170), new Vector2(0, 40));
-        var bg = UiKit.Rect("Bg", tips, new Vector2(940, 170));
+        var bg = UiKit.Rect(Leaf(Paths.Prop2TipsBg), tips, new Vector2(940, 170));
         UiKit.DropShadow(bg, 50, 10);
         UiKit.Panel(bg, UiKit.Paper, 50);
         var icon = UiKit.Rect("Icon", bg, new Vector2(110, 110), new Vector2(-380, 0));
@@ -169,7 +171,7 @@ public sealed class UIGamePageTemplate : IContentRegistrar
         UiKit.Icon(UiKit.Fill("Image", icon, 16), UiIcons.Helicopter, Color.White);
         var text = UiKit.Label(UiKit.Rect("Text", bg, new Vector2(600, 150), new Vector2(-10, 0)), "", 38, UiKit.Ink);
         text.Wrap = true;
-        var close = UiKit.Rect("TipCloseBtn", bg, new Vector2(96, 96), new Vector2(390, 0));
+        var close = UiKit.Rect(Leaf(Paths.TipCloseBtn), bg, new Vector2(96, 96), new Vector2(390, 0));
         UiKit.Panel(close, UiKit.Coral, 48);
         close.GameObject.AddComponent<AButton>();
         UiKit.Icon(UiKit.Fill("Image", close, 26), UiIcons.Close, Color.White);
@@ -177,7 +179,7 @@ public sealed class UIGamePageTemplate : IContentRegistrar
 
     static void BuildWarning(RectTransform page)
     {
-        var holder = UiKit.Rect("Warning", page, new Vector2(760, 200), new Vector2(0, 220));
+        var holder = UiKit.Rect(Paths.Warning, page, new Vector2(760, 200), new Vector2(0, 220));
         var warning = UiKit.Rect("Card", holder, new Vector2(760, 200));
         UiKit.DropShadow(warning, 60, 12);
         UiKit.Panel(warning, UiKit.Coral, 60, raycast: false);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using static Tolva.PageChildren;
+using Paths = Tolva.UIGamePropPage.Paths;
 
 namespace Tolva.Content;
 
@@ -13,14 +15,14 @@ public sealed class UIGamePropPageTemplate : IContentRegistrar
         var panel = DialogKit.Dialog("UIGamePropPage", new Vector2(860, 940), out var page, UiKit.Sky);
         DialogKit.Title(panel);
         DialogKit.CloseButton(panel);
-        var icons = UiKit.Rect("Icons", panel, new Vector2(320, 320), new Vector2(0, 160));
+        var icons = UiKit.Rect(Leaf(Paths.Icons), panel, new Vector2(320, 320), new Vector2(0, 160));
         DialogKit.IconDisc(icons, "RefreshCar", UiIcons.Shuffle, UiKit.Sky);
         DialogKit.IconDisc(icons, "Clean", UiIcons.Helicopter, UiKit.Mint);
         DialogKit.IconDisc(icons, "RefrechPeople", UiIcons.People, UiKit.Sun);
         DialogKit.IconDisc(icons, "UnlockBox", UiIcons.Lock, UiKit.Coral);
-        DialogKit.Body(panel, "Desc", new Vector2(720, 170), new Vector2(0, -110));
-        var group = UiKit.Rect("BtnGroup", panel, new Vector2(720, 150), new Vector2(0, -330));
-        DialogKit.BigButton(group, "AdUseBtn", new Vector2(560, 140), Vector2.Zero, UiKit.Mint, UiIcons.Video);
+        DialogKit.Body(panel, Leaf(Paths.Desc), new Vector2(720, 170), new Vector2(0, -110));
+        var group = UiKit.Rect(Leaf(Paths.BtnGroup), panel, new Vector2(720, 150), new Vector2(0, -330));
+        DialogKit.BigButton(group, Leaf(Paths.AdUseBtn), new Vector2(560, 140), Vector2.Zero, UiKit.Mint, UiIcons.Video);
         return page.GameObject;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using static Tolva.PageChildren;
+using Paths = Tolva.UIGameRevivePage.Paths;
 
 namespace Tolva.Content;
 
@@ -13,12 +15,12 @@ public sealed class UIGameRevivePageTemplate : IContentRegistrar
         var panel = DialogKit.Dialog("UIGameRevivePage", new Vector2(860, 960), out var page, UiKit.Coral);
         DialogKit.Title(panel);
         DialogKit.CloseButton(panel);
-        var icons = UiKit.Rect("Icons", panel, new Vector2(320, 320), new Vector2(0, 170));
+        var icons = UiKit.Rect(Leaf(Paths.Icons), panel, new Vector2(320, 320), new Vector2(0, 170));
         DialogKit.IconDisc(icons, "CarFull", UiIcons.Car, UiKit.Coral);
         DialogKit.IconDisc(icons, "NoSameColor", UiIcons.Mismatch, UiKit.Sun);
-        DialogKit.Body(panel, "Desc", new Vector2(740, 200), new Vector2(0, -110));
-        var group = UiKit.Rect("BtnGroup", panel, new Vector2(720, 150), new Vector2(0, -340));
-        DialogKit.BigButton(group, "ReviveAdBtn", new Vector2(560, 140), Vector2.Zero, UiKit.Mint, UiIcons.Video);
+        DialogKit.Body(panel, Leaf(Paths.Desc), new Vector2(740, 200), new Vector2(0, -110));
+        var group = UiKit.Rect(Leaf(Paths.BtnGroup), panel, new Vector2(720, 150), new Vector2(0, -340));
+        DialogKit.BigButton(group, Leaf(Paths.ReviveAdBtn), new Vector2(560, 140), Vector2.Zero, UiKit.Mint, UiIcons.Video);
         return page.GameObject;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using static Tolva.PageChildren;
+using Paths = Tolva.UIGameWinPage.Paths;
 
 namespace Tolva.Content;
 
@@ -13,9 +15,9 @@ public sealed class UIGameWinPageTemplate : IContentRegistrar
     static GameObject Build()
     {
         var page = UiKit.Page("UIGameWinPage");
-        UiKit.Panel(UiKit.Rect("Mask", page, new Vector2(1500, 2400)), DialogKit.Veil, 0);
+        UiKit.Panel(UiKit.Rect(Mask, page, new Vector2(1500, 2400)), DialogKit.Veil, 0);
 
-        var cannon = UiKit.Fill("effect_WinCannon2", page);
+        var cannon = UiKit.Fill(Paths.CannonEffect, page);
         var confetti = cannon.GameObject.AddComponent<UIConfetti>();
         Color[] colors = { UiKit.Coral, UiKit.Sun, UiKit.Mint, UiKit.Sky, new(0.8f, 0.55f, 0.95f) };
         for (int i = 0; i < 28; i++)
@@ -26,16 +28,16 @@ public sealed class UIGameWinPageTemplate : IContentRegistrar
         confetti.height = 2000;
         cannon.GameObject.SetActive(false);
 
-        var panel = UiKit.Rect("Panel", page, new Vector2(860, 1100), new Vector2(0, -60));
+        var panel = UiKit.Rect(Panel, page, new Vector2(860, 1100), new Vector2(0, -60));
         var card = UiKit.Rect("Card", panel, new Vector2(860, 1100));
         UiKit.DropShadow(card, 64, 16);
         UiKit.Panel(card, UiKit.Paper, 64);
-        ResultKit.Studio(panel, new Vector2(0, 170), new Color(1f, 0.9f, 0.78f));
-        var pass = UiKit.Label(UiKit.Rect("PassTxt", panel, new Vector2(760, 90), new Vector2(0, -200)), "", 54, UiKit.Ink);
+        ResultKit.Studio(panel, Leaf(Paths.RawImage), new Vector2(0, 170), new Color(1f, 0.9f, 0.78f));
+        var pass = UiKit.Label(UiKit.Rect(Leaf(Paths.PassTxt), panel, new Vector2(760, 90), new Vector2(0, -200)), "", 54, UiKit.Ink);
         pass.FontStyle = FontStyle.Bold;
-        DialogKit.BigButton(panel, "ContinueBtn", new Vector2(560, 140), new Vector2(0, -400), UiKit.Mint);
+        DialogKit.BigButton(panel, Leaf(Paths.ContinueBtn), new Vector2(560, 140), new Vector2(0, -400), UiKit.Mint);
 
-        var fireworks = UiKit.Fill("effect_WinFireworks", page);
+        var fireworks = UiKit.Fill(Paths.Fireworks, page);
         var twinkle = fireworks.GameObject.AddComponent<UIClipAnimation>();
         var clip = new TransformClip { Name = "twinkle", Length = 1.2f, Loop = true };
         twinkle.Clips.Add(clip);
@@ -59,8 +61,8 @@ public sealed class UIGameWinPageTemplate : IContentRegistrar
         }
         fireworks.GameObject.SetActive(false);
 
-        var top = UiKit.Rect("Top", page, new Vector2(860, 200), new Vector2(0, 560));
-        var banner = UiKit.Rect("welldone", top, new Vector2(720, 180));
+        var top = UiKit.Rect(Paths.Top, page, new Vector2(860, 200), new Vector2(0, 560));
+        var banner = UiKit.Rect(Leaf(Paths.Banner), top, new Vector2(720, 180));
         // The banner scales as it shows and breathes: its face and shadow are children, so they follow.
         var face = UiKit.Fill("Face", banner);
         UiKit.DropShadow(face, 90, 12);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using static Tolva.PageChildren;
+using Paths = Tolva.UIGuidePage.Paths;
 
 namespace Tolva.Content;
 
@@ -15,25 +17,25 @@ public sealed class UIGuidePageTemplate : IContentRegistrar
     static GameObject Build()
     {
         var page = UiKit.Page("UIGuidePage");
-        var panel = UiKit.Fill("Panel", page);
+        var panel = UiKit.Fill(Panel, page);
 
-        var mask = UiKit.Fill("Mask", panel);
+        var mask = UiKit.Fill(Leaf(Paths.Mask), panel);
         UiKit.Panel(mask, DialogKit.Veil, 0, raycast: false);
 
-        var points = UiKit.Fill("Points", panel);
-        UiKit.Rect("MTop", points, new Vector2(10, 10), new Vector2(0, 560));
-        UiKit.Rect("MMiddle", points, new Vector2(10, 10), new Vector2(0, -50));
-        UiKit.Rect("MBottom", points, new Vector2(10, 10), new Vector2(0, -520));
+        var points = UiKit.Fill(Leaf(Paths.Points), panel);
+        UiKit.Rect(Leaf(Paths.TopPoint), points, new Vector2(10, 10), new Vector2(0, 560));
+        UiKit.Rect(Leaf(Paths.MiddlePoint), points, new Vector2(10, 10), new Vector2(0, -50));
+        UiKit.Rect(Leaf(Paths.BottomPoint), points, new Vector2(10, 10), new Vector2(0, -520));
 
-        var tips = UiKit.Rect("Tips", panel, new Vector2(820, 130));
+        var tips = UiKit.Rect(Leaf(Paths.Tips), panel, new Vector2(820, 130));
         tips.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var bg = UiKit.Fill("Bg", tips);
+        var bg = UiKit.Fill(Leaf(Paths.TipsBg), tips);
         UiKit.DropShadow(bg, 65, 8);
         UiKit.Panel(bg, UiKit.Toast, 65, raycast: false);
-        var text = UiKit.Label(UiKit.Fill("Text", bg, 24), "", 46, Color.White);
+        var text = UiKit.Label(UiKit.Fill(Leaf(Paths.TipsText), bg, 24), "", 46, Color.White);
         text.Wrap = true;
 
-        var finger = UiKit.Rect("Finger", panel, new Vector2(170, 170));
+        var finger = UiKit.Rect(Leaf(Paths.Finger), panel, new Vector2(170, 170));
         finger.Pivot = UiIcons.FingerTip;
         var icon = UiKit.Fill("Icon", finger);
         UiKit.Icon(icon, UiIcons.Finger, Color.White);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using static Tolva.PageChildren;
+using Paths = Tolva.UIRewardGuidePropPage.Paths;
 
 namespace Tolva.Content;
 
@@ -17,10 +19,10 @@ public sealed class UIRewardGuidePropPageTemplate : IContentRegistrar
     static GameObject Build()
     {
         var page = UiKit.Page("UIRewardGuidePropPage");
-        UiKit.Panel(UiKit.Rect("Mask", page, new Vector2(1500, 2400)), Veil, 0);
-        var panel = UiKit.Rect("Panel", page, new Vector2(400, 400));
-        var move = UiKit.Rect("MoveTran", panel, new Vector2(300, 300));
-        var props = UiKit.Rect("Props", move, new Vector2(300, 300));
+        UiKit.Panel(UiKit.Rect(Mask, page, new Vector2(1500, 2400)), Veil, 0);
+        var panel = UiKit.Rect(Panel, page, new Vector2(400, 400));
+        var move = UiKit.Rect(Leaf(Paths.MoveTran), panel, new Vector2(300, 300));
+        var props = UiKit.Rect(Leaf(Paths.Props), move, new Vector2(300, 300));
         DialogKit.IconDisc(props, "RefreshCar", UiIcons.Shuffle, UiKit.Sky, 220);
         DialogKit.IconDisc(props, "Clean", UiIcons.Helicopter, UiKit.Mint, 220);
         DialogKit.IconDisc(props, "RefrechPeople", UiIcons.People, UiKit.Sun, 220);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Tolva.UI;
+using static Tolva.PageChildren;
+using Paths = Tolva.UISettingPage.Paths;
 
 namespace Tolva.Content;
 
@@ -23,17 +25,17 @@ public sealed class UISettingPageTemplate : IContentRegistrar
         UiKit.Localise(DialogKit.Title(panel), TitleTextId);
         DialogKit.CloseButton(panel);
 
-        var switches = UiKit.Rect("UISetting", panel, new Vector2(740, 480), new Vector2(0, 220));
-        SwitchRow(switches, "Audio", 160, UiIcons.Music, UiKit.Coral, MusicTextId);
-        SwitchRow(switches, "Sound", 0, UiIcons.Speaker, UiKit.Sun, SoundTextId);
-        SwitchRow(switches, "Vibarte", -160, UiIcons.Vibrate, UiKit.Sky, VibrateTextId);
+        var switches = UiKit.Rect(Leaf(Paths.Switches), panel, new Vector2(740, 480), new Vector2(0, 220));
+        SwitchRow(switches, Leaf(Paths.AudioRow), 160, UiIcons.Music, UiKit.Coral, MusicTextId);
+        SwitchRow(switches, Leaf(Paths.SoundRow), 0, UiIcons.Speaker, UiKit.Sun, SoundTextId);
+        SwitchRow(switches, Leaf(Paths.VibrateRow), -160, UiIcons.Vibrate, UiKit.Sky, VibrateTextId);
 
-        var group = UiKit.Rect("BtnGroup", panel, new Vector2(700, 320), new Vector2(0, -250));
-        DialogKit.BigButton(group, "BtnRestart", new Vector2(560, 130), new Vector2(0, 80), UiKit.Sun);
-        DialogKit.BigButton(group, "BtnContinue", new Vector2(560, 130), new Vector2(0, -90), UiKit.Mint);
+        var group = UiKit.Rect(Leaf(Paths.BtnGroup), panel, new Vector2(700, 320), new Vector2(0, -250));
+        DialogKit.BigButton(group, Leaf(Paths.BtnRestart), new Vector2(560, 130), new Vector2(0, 80), UiKit.Sun);
+        DialogKit.BigButton(group, Leaf(Paths.BtnContinue), new Vector2(560, 130), new Vector2(0, -90), UiKit.Mint);
 
-        var bg = UiKit.Fill("BG", panel);
-        var version = UiKit.Rect("Version", bg, new Vector2(600, 50), new Vector2(0, -size.Y / 2 + 50));
+        var bg = UiKit.Fill(Leaf(Paths.Bg), panel);
+        var version = UiKit.Rect(Leaf(Paths.Version), bg, new Vector2(600, 50), new Vector2(0, -size.Y / 2 + 50));
         UiKit.Label(version, "", 32, Slate);
         return page.GameObject;
     }
@@ -50,11 +52,11 @@ public sealed class UISettingPageTemplate : IContentRegistrar
         label.FontStyle = FontStyle.Bold;
         UiKit.Localise(label, textId);
 
-        var toggle = UiKit.Rect("BtnToggle", row, new Vector2(176, 92), new Vector2(240, 0));
+        var toggle = UiKit.Rect(Paths.Toggle, row, new Vector2(176, 92), new Vector2(240, 0));
         UiKit.Panel(toggle, new Color(1f, 1f, 1f, 0f), 46);
         toggle.GameObject.AddComponent<AButton>();
-        SwitchFace(toggle, "On", UiKit.Mint, 42);
-        SwitchFace(toggle, "OFF", Slate, -42);
+        SwitchFace(toggle, Paths.ToggleOn, UiKit.Mint, 42);
+        SwitchFace(toggle, Paths.ToggleOff, Slate, -42);
     }
 
     static void SwitchFace(RectTransform toggle, string name, Color color, float knobX)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using static Tolva.PageChildren;
+using Paths = Tolva.UITipsConfirmPage.Paths;
 
 namespace Tolva.Content;
 
@@ -11,9 +13,9 @@ public sealed class UITipsConfirmPageTemplate : IContentRegistrar
     static GameObject Build()
     {
         var panel = DialogKit.Dialog("UITipsConfirmPage", new Vector2(800, 560), out var page, UiKit.Sky);
-        DialogKit.Title(panel, "Name");
+        DialogKit.Title(panel, Leaf(Paths.Name));
         DialogKit.CloseButton(panel);
-        DialogKit.Body(panel, "Desc", new Vector2(680, 300), new Vector2(0, -40));
+        DialogKit.Body(panel, Leaf(Paths.Desc), new Vector2(680, 300), new Vector2(0, -40));
         return page.GameObject;
     }
 }

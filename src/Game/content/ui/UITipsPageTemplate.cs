@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using static Tolva.PageChildren;
+using Paths = Tolva.UITipsPage.Paths;
 
 namespace Tolva.Content;
 
@@ -11,10 +13,10 @@ public sealed class UITipsPageTemplate : IContentRegistrar
     static GameObject Build()
     {
         var page = UiKit.Page("UITipsPage");
-        var panel = UiKit.Rect("Panel", page, new Vector2(860, 150));
+        var panel = UiKit.Rect(Paths.Panel, page, new Vector2(860, 150));
         UiKit.Panel(panel, UiKit.Toast, 75, raycast: false);
         panel.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var text = UiKit.Label(UiKit.Fill("Text", panel, 36), "", 50, Color.White);
+        var text = UiKit.Label(UiKit.Fill(Leaf(Paths.Text), panel, 36), "", 50, Color.White);
         text.Wrap = true;
         return page.GameObject;
     }

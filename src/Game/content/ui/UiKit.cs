@@ -105,7 +105,7 @@ public static class UiKit
     {
         Panel(rt, color, radius);
         var b = rt.GameObject.AddComponent<AButton>();
-        Label(Fill("Text", rt), label, labelSize, labelColor);
+        Label(Fill(PageChildren.Label, rt), label, labelSize, labelColor);
         return b;
     }
 

@@ -22,7 +22,6 @@ public sealed class UIGMPage : UIBase
     const int NoFigureTextId = 4009;
     const int ClearedTextId = 4010;
     const int LevelFromOneTextId = 4011;
-    const string CommandsPath = "MaskBg/Panel/layoutBox";
 
     [NonSerialized] GameObject maskObj;
     [NonSerialized] Button btnOpen, btnClose, btnClear;
@@ -45,20 +44,43 @@ public sealed class UIGMPage : UIBase
     /// <summary>The command labels in button order.</summary>
     public IEnumerable<string> Commands => funs.Keys;
 
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
+    {
+        public const string BtnOpen = "Btn_Open";
+        public const string MaskBg = "MaskBg";
+        public const string BtnClose = MaskBg + "/Btn_Close";
+        public const string Panel = MaskBg + "/" + PageChildren.Panel;
+        public const string BtnClear = Panel + "/Btn_Clear";
+        public const string Status = Panel + "/Status";
+        /// <summary>The column whose first child is the command-button template.</summary>
+        public const string Commands = Panel + "/layoutBox";
+
+        // The three jump rows, each a number field and its button.
+        public const string LevelRow = Panel + "/Item1";
+        public const string LevelFileRow = Panel + "/Item11";
+        public const string FigureRow = Panel + "/Item111";
+        public const string RowInput = "UIInput";
+        public const string RowButton = "Btn_Level";
+        public const string LevelInput = LevelRow + "/" + RowInput, LevelButton = LevelRow + "/" + RowButton;
+        public const string LevelFileInput = LevelFileRow + "/" + RowInput, LevelFileButton = LevelFileRow + "/" + RowButton;
+        public const string FigureInput = FigureRow + "/" + RowInput, FigureButton = FigureRow + "/" + RowButton;
+    }
+
     public override void InitEvent()
     {
-        maskObj = Transform.Find("MaskBg")?.GameObject;
-        btnOpen = this.Child<Button>("Btn_Open");
-        openGroup = this.Child<CanvasGroup>("Btn_Open");
-        btnClose = this.Child<Button>("MaskBg/Btn_Close");
-        btnClear = this.Child<Button>("MaskBg/Panel/Btn_Clear");
-        inputLevel = this.Child<InputField>("MaskBg/Panel/Item1/UIInput");
-        btnLevel = this.Child<Button>("MaskBg/Panel/Item1/Btn_Level");
-        inputLevel2 = this.Child<InputField>("MaskBg/Panel/Item11/UIInput");
-        btnLevel2 = this.Child<Button>("MaskBg/Panel/Item11/Btn_Level");
-        inputLevel3 = this.Child<InputField>("MaskBg/Panel/Item111/UIInput");
-        btnLevel3 = this.Child<Button>("MaskBg/Panel/Item111/Btn_Level");
-        status = this.Child<Text>("MaskBg/Panel/Status");
+        maskObj = this.FindChild(Paths.MaskBg)?.GameObject;
+        btnOpen = this.Child<Button>(Paths.BtnOpen);
+        openGroup = this.Child<CanvasGroup>(Paths.BtnOpen);
+        btnClose = this.Child<Button>(Paths.BtnClose);
+        btnClear = this.Child<Button>(Paths.BtnClear);
+        inputLevel = this.Child<InputField>(Paths.LevelInput);
+        btnLevel = this.Child<Button>(Paths.LevelButton);
+        inputLevel2 = this.Child<InputField>(Paths.LevelFileInput);
+        btnLevel2 = this.Child<Button>(Paths.LevelFileButton);
+        inputLevel3 = this.Child<InputField>(Paths.FigureInput);
+        btnLevel3 = this.Child<Button>(Paths.FigureButton);
+        status = this.Child<Text>(Paths.Status);
 
         Listen(btnOpen, BtnOpen);
         Listen(btnClose, BtnClose);
@@ -106,10 +128,11 @@ public sealed class UIGMPage : UIBase
     /// <summary>One button per command: the template child itself for the first, a copy of it after the others for the rest.</summary>
     void MakeCommandButtons()
     {
-        var box = Transform.Find(CommandsPath);
-        if (box == null || box.ChildCount == 0)
+        var box = this.FindChild(Paths.Commands);
+        if (box == null) return;
+        if (box.ChildCount == 0)
         {
-            TolvaLogger.LogWarning(Tag, "调试页缺少命令按钮模板：" + CommandsPath);
+            TolvaLogger.LogWarning(Tag, "调试页缺少命令按钮模板：" + Paths.Commands);
             return;
         }
         var template = box.GetChild(0).GameObject;

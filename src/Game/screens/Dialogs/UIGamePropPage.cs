@@ -35,20 +35,27 @@ public sealed class UIGamePropPage : UIBase
         _ => (0, 0, ""),
     };
 
-    static T Find<T>(Transform root, string path) where T : Component
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
     {
-        var t = root.Find(path);
-        return t != null ? t.GameObject.GetComponent<T>() : null;
+        public const string TitleText = PageChildren.Panel + "/" + PageChildren.TitleText;
+        public const string Desc = PageChildren.Panel + "/Desc";
+        public const string CloseBtn = PageChildren.Panel + "/" + PageChildren.CloseBtn;
+        public const string BtnGroup = PageChildren.Panel + "/BtnGroup";
+        public const string AdUseBtn = BtnGroup + "/AdUseBtn";
+        public const string AdUseBtnText = AdUseBtn + "/" + PageChildren.Label;
+        /// <summary>One icon per offer, in prop order.</summary>
+        public const string Icons = PageChildren.Panel + "/Icons";
     }
 
     public override void InitEvent()
     {
-        titleText = Find<Text>(Transform, "Panel/TitleText");
-        descText = Find<Text>(Transform, "Panel/Desc");
-        closeBtn = Find<AButton>(Transform, "Panel/CloseBtn");
-        adUseBtn = Find<AButton>(Transform, "Panel/BtnGroup/AdUseBtn");
-        adUseBtnText = Find<Text>(Transform, "Panel/BtnGroup/AdUseBtn/Text");
-        iconTran = Transform.Find("Panel/Icons");
+        titleText = this.Child<Text>(Paths.TitleText);
+        descText = this.Child<Text>(Paths.Desc);
+        closeBtn = this.Child<AButton>(Paths.CloseBtn);
+        adUseBtn = this.Child<AButton>(Paths.AdUseBtn);
+        adUseBtnText = this.Child<Text>(Paths.AdUseBtnText);
+        iconTran = this.FindChild(Paths.Icons);
         if (closeBtn != null) closeBtn.SetClickCallback(OnCloseBtnClick);
         if (adUseBtn != null) adUseBtn.SetClickCallback(OnAdUseBtnClick);
     }

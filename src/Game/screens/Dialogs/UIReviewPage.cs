@@ -12,6 +12,7 @@ public sealed class UIReviewPage : UIBase
     [NonSerialized] Text titleText;
     [NonSerialized] Text descText;
     [NonSerialized] List<AButton> starBtns = new();
+    [NonSerialized] readonly List<Transform> starOns = new();
     [NonSerialized] AButton reviewBtn;
     [NonSerialized] Text reviewBtnText;
     [NonSerialized] AButton closeBtn;
@@ -20,15 +21,31 @@ public sealed class UIReviewPage : UIBase
 
     public int StarNum => starNum;
 
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
+    {
+        public const string TitleText = PageChildren.Panel + "/" + PageChildren.TitleText;
+        public const string Desc = PageChildren.Panel + "/Desc";
+        public const string CloseBtn = PageChildren.Panel + "/" + PageChildren.CloseBtn;
+        /// <summary>The star buttons.</summary>
+        public const string Group = PageChildren.Panel + "/Group";
+        public const string ReviewBtn = PageChildren.Panel + "/ReviewBtn";
+        public const string ReviewBtnText = ReviewBtn + "/" + PageChildren.Label;
+
+        /// <summary>Below each star: its lit face.</summary>
+        public const string StarOn = "On";
+    }
+
     public override void InitEvent()
     {
-        titleText = this.Child<Text>("Panel/TitleText");
-        descText = this.Child<Text>("Panel/Desc");
-        var group = Transform.Find("Panel/Group");
+        titleText = this.Child<Text>(Paths.TitleText);
+        descText = this.Child<Text>(Paths.Desc);
+        var group = this.FindChild(Paths.Group);
         if (group != null) starBtns = group.GameObject.GetComponentsInChildren<AButton>(true);
-        reviewBtn = this.Child<AButton>("Panel/ReviewBtn");
-        reviewBtnText = this.Child<Text>("Panel/ReviewBtn/Text");
-        closeBtn = this.Child<AButton>("Panel/CloseBtn");
+        foreach (var star in starBtns) starOns.Add(this.FindChild(star.Transform, Paths.StarOn));
+        reviewBtn = this.Child<AButton>(Paths.ReviewBtn);
+        reviewBtnText = this.Child<Text>(Paths.ReviewBtnText);
+        closeBtn = this.Child<AButton>(Paths.CloseBtn);
         for (int i = 0; i < starBtns.Count; i++) starBtns[i].SetClickCallback(OnStarBtnClick, i + 1);
         if (reviewBtn != null) reviewBtn.SetClickCallback(OnReviewBtnClick);
         if (closeBtn != null) closeBtn.SetClickCallback(Close);
@@ -47,7 +64,7 @@ public sealed class UIReviewPage : UIBase
     {
         for (int i = 0; i < starBtns.Count; i++)
         {
-            var on = starBtns[i].Transform.Find("On");
+            var on = starOns[i];
             if (on != null) on.GameObject.SetActive(i <= num - 1);
         }
         starNum = num;

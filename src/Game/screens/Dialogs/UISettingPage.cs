@@ -21,22 +21,52 @@ public sealed class UISettingPage : UIBase
     [NonSerialized] AButton mBtnRestart, mBtnReturn, mCloseBtn;
     [NonSerialized] Text mRestartTxt, mReturnTxt, versionText, titleText;
     [NonSerialized] AButton mAudioBtn, mSoundBtn, mVibrateBtn;
+    [NonSerialized] (Transform on, Transform off) mAudioFaces, mSoundFaces, mVibrateFaces;
     [NonSerialized] PlayerSaveData mPlayerSaveData;
+
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
+    {
+        public const string TitleText = PageChildren.Panel + "/" + PageChildren.TitleText;
+        public const string CloseBtn = PageChildren.Panel + "/" + PageChildren.CloseBtn;
+        public const string Bg = PageChildren.Panel + "/BG";
+        public const string Version = Bg + "/Version";
+        public const string BtnGroup = PageChildren.Panel + "/BtnGroup";
+        public const string BtnRestart = BtnGroup + "/BtnRestart";
+        public const string BtnContinue = BtnGroup + "/BtnContinue";
+
+        // The three switch rows, each with its switch "BtnToggle".
+        public const string Switches = PageChildren.Panel + "/UISetting";
+        public const string AudioRow = Switches + "/Audio";
+        public const string SoundRow = Switches + "/Sound";
+        public const string VibrateRow = Switches + "/Vibarte";
+        public const string Toggle = "BtnToggle";
+        public const string AudioToggle = AudioRow + "/" + Toggle;
+        public const string SoundToggle = SoundRow + "/" + Toggle;
+        public const string VibrateToggle = VibrateRow + "/" + Toggle;
+
+        // Below each switch: the face shown when it is on, and the one shown when it is off.
+        public const string ToggleOn = "On";
+        public const string ToggleOff = "OFF";
+    }
 
     public override void InitEvent()
     {
-        mBg = Transform.Find("Panel/BG");
-        mBtnGroup = Transform.Find("Panel/BtnGroup");
-        mBtnRestart = this.Child<AButton>("Panel/BtnGroup/BtnRestart");
+        mBg = this.FindChild(Paths.Bg);
+        mBtnGroup = this.FindChild(Paths.BtnGroup);
+        mBtnRestart = this.Child<AButton>(Paths.BtnRestart);
         mRestartTxt = mBtnRestart != null ? mBtnRestart.GameObject.GetComponentInChildren<Text>(true) : null;
-        mBtnReturn = this.Child<AButton>("Panel/BtnGroup/BtnContinue");
+        mBtnReturn = this.Child<AButton>(Paths.BtnContinue);
         mReturnTxt = mBtnReturn != null ? mBtnReturn.GameObject.GetComponentInChildren<Text>(true) : null;
-        mCloseBtn = this.Child<AButton>("Panel/CloseBtn");
-        versionText = this.Child<Text>("Panel/BG/Version");
-        titleText = this.Child<Text>("Panel/TitleText");
-        mAudioBtn = this.Child<AButton>("Panel/UISetting/Audio/BtnToggle");
-        mSoundBtn = this.Child<AButton>("Panel/UISetting/Sound/BtnToggle");
-        mVibrateBtn = this.Child<AButton>("Panel/UISetting/Vibarte/BtnToggle");
+        mCloseBtn = this.Child<AButton>(Paths.CloseBtn);
+        versionText = this.Child<Text>(Paths.Version);
+        titleText = this.Child<Text>(Paths.TitleText);
+        mAudioBtn = this.Child<AButton>(Paths.AudioToggle);
+        mSoundBtn = this.Child<AButton>(Paths.SoundToggle);
+        mVibrateBtn = this.Child<AButton>(Paths.VibrateToggle);
+        mAudioFaces = Faces(mAudioBtn);
+        mSoundFaces = Faces(mSoundBtn);
+        mVibrateFaces = Faces(mVibrateBtn);
         mPlayerSaveData = SettingSwitches.Record;
         if (mAudioBtn != null) mAudioBtn.SetClickCallback(OnAudioBtnClick);
         if (mSoundBtn != null) mSoundBtn.SetClickCallback(OnSoundBtnClick);
@@ -64,22 +94,22 @@ public sealed class UISettingPage : UIBase
 
     public void UpdateUI()
     {
-        ShowSwitch(mAudioBtn, mPlayerSaveData.openMusic);
-        ShowSwitch(mSoundBtn, mPlayerSaveData.openSound);
-        ShowSwitch(mVibrateBtn, mPlayerSaveData.openVibrate);
+        ShowSwitch(mAudioFaces, mPlayerSaveData.openMusic);
+        ShowSwitch(mSoundFaces, mPlayerSaveData.openSound);
+        ShowSwitch(mVibrateFaces, mPlayerSaveData.openVibrate);
         if (mRestartTxt != null) mRestartTxt.text = LanguageManager.GetLanguageTxt(RestartTextId);
         if (mReturnTxt != null) mReturnTxt.text = LanguageManager.GetLanguageTxt(ContinueTextId);
         if (versionText != null)
             versionText.text = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetLanguageTxt(VersionTextId), AppInfo.Version);
     }
 
-    static void ShowSwitch(AButton toggle, bool on)
+    (Transform on, Transform off) Faces(AButton toggle) =>
+        toggle == null ? default : (this.FindChild(toggle.Transform, Paths.ToggleOn), this.FindChild(toggle.Transform, Paths.ToggleOff));
+
+    static void ShowSwitch((Transform on, Transform off) faces, bool on)
     {
-        if (toggle == null) return;
-        var onChild = toggle.Transform.Find("On");
-        var offChild = toggle.Transform.Find("OFF");
-        if (onChild != null) onChild.GameObject.SetActive(on);
-        if (offChild != null) offChild.GameObject.SetActive(!on);
+        if (faces.on != null) faces.on.GameObject.SetActive(on);
+        if (faces.off != null) faces.off.GameObject.SetActive(!on);
     }
 
     public void OnAudioBtnClick()

@@ -10,11 +10,19 @@ public sealed class UITipsConfirmPage : UIBase
     [NonSerialized] AButton closeBtn;
     [NonSerialized] UITipsConfirmPageVo vo;
 
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
+    {
+        public const string Name = PageChildren.Panel + "/Name";
+        public const string Desc = PageChildren.Panel + "/Desc";
+        public const string CloseBtn = PageChildren.Panel + "/" + PageChildren.CloseBtn;
+    }
+
     public override void InitEvent()
     {
-        text = this.Child<Engine.Text>("Panel/Name");
-        desc = this.Child<Engine.Text>("Panel/Desc");
-        closeBtn = this.Child<AButton>("Panel/CloseBtn");
+        text = this.Child<Engine.Text>(Paths.Name);
+        desc = this.Child<Engine.Text>(Paths.Desc);
+        closeBtn = this.Child<AButton>(Paths.CloseBtn);
         if (closeBtn != null) closeBtn.SetClickCallback(OnCloseBtnClick);
     }
 

@@ -27,6 +27,8 @@ public sealed class UIGamePage : UIBase
     [NonSerialized] Text levelText;
     [NonSerialized] float levelTextSize;
     [NonSerialized] readonly List<Transform> levelProgressItemList = new();
+    /// <summary>Each dot's two "Forward" children, found once: the dot's at 2i, its line's at 2i + 1.</summary>
+    [NonSerialized] readonly List<Transform> levelProgressForwards = new();
     [NonSerialized] RectTransform bottom;
     [NonSerialized] ItemGameProp[] itemGameProps = Array.Empty<ItemGameProp>();
     [NonSerialized] Transform prop2Tips;
@@ -40,31 +42,55 @@ public sealed class UIGamePage : UIBase
 
     public ItemGameProp[] ItemGameProps => itemGameProps;
 
-    static T Find<T>(Transform root, string path) where T : Component
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
     {
-        var t = root.Find(path);
-        return t != null ? t.GameObject.GetComponent<T>() : null;
+        public const string Top = "Top";
+        public const string Level = Top + "/Level";
+        public const string LevelNum = Level + "/Num";
+        public const string LevelProgress = Level + "/Progress";
+        public const string TouchBg = "TouchBg";
+        public const string TopLeft = "TopLeft";
+        public const string SettingBtn = TopLeft + "/SettingBtn";
+        public const string Nail = TopLeft + "/Nail";
+        public const string NailNum = Nail + "/Num";
+        public const string Bottom = "Bottom";
+        public const string Prop2Tips = "Prop2Tips";
+        public const string Prop2TipsBg = Prop2Tips + "/Bg";
+        public const string TipCloseBtn = Prop2TipsBg + "/TipCloseBtn";
+        public const string Warning = "Warning";
+
+        // Below each figure dot of the progress row: the dot and its line, each lit by its "Forward".
+        public const string DotBg = "Bg";
+        public const string DotBgForward = DotBg + "/Forward";
+        public const string DotLine = "BgLine";
+        public const string DotLineForward = DotLine + "/Forward";
     }
 
     public override void InitEvent()
     {
-        top = Transform.Find("Top");
-        touchBg = Transform.Find("TouchBg");
-        topLeft = Transform.Find("TopLeft");
-        settingBtn = Find<AButton>(Transform, "TopLeft/SettingBtn");
-        nailNumText = Find<Text>(Transform, "TopLeft/Nail/Num");
-        nailPill = Transform.Find("TopLeft/Nail");
-        levelText = Find<Text>(Transform, "Top/Level/Num");
+        top = this.FindChild(Paths.Top);
+        touchBg = this.FindChild(Paths.TouchBg);
+        topLeft = this.FindChild(Paths.TopLeft);
+        settingBtn = this.Child<AButton>(Paths.SettingBtn);
+        nailNumText = this.Child<Text>(Paths.NailNum);
+        nailPill = this.FindChild(Paths.Nail);
+        levelText = this.Child<Text>(Paths.LevelNum);
         if (levelText != null) levelTextSize = levelText.FontSize;
-        var progress = Transform.Find("Top/Level/Progress");
+        var progress = this.FindChild(Paths.LevelProgress);
         if (progress != null)
             for (int i = progress.ChildCount - 1; i >= 0; i--) levelProgressItemList.Add(progress.GetChild(i));
-        bottom = Transform.Find("Bottom") as RectTransform;
+        foreach (var dot in levelProgressItemList)
+        {
+            levelProgressForwards.Add(this.FindChild(dot, Paths.DotBgForward));
+            levelProgressForwards.Add(this.FindChild(dot, Paths.DotLineForward));
+        }
+        bottom = this.FindChild(Paths.Bottom) as RectTransform;
         if (bottom != null) itemGameProps = bottom.GameObject.GetComponentsInChildren<ItemGameProp>(true).ToArray();
-        prop2Tips = Transform.Find("Prop2Tips");
-        warningTran = Transform.Find("Warning");
+        prop2Tips = this.FindChild(Paths.Prop2Tips);
+        warningTran = this.FindChild(Paths.Warning);
 
-        var tipClose = prop2Tips != null ? Find<AButton>(prop2Tips, "Bg/TipCloseBtn") : null;
+        var tipClose = this.Child<AButton>(Paths.TipCloseBtn);
         if (tipClose != null) tipClose.SetClickCallback(OnPropTip2Close);
         if (settingBtn != null) settingBtn.SetClickCallback(OnSettingBtnClick);
         if (warningTran != null) warningTran.GameObject.SetActive(false);
@@ -330,14 +356,13 @@ public sealed class UIGamePage : UIBase
             }
             dot.GameObject.SetActive(true);
             bool reached = i < LevelGlobal.CurrentModelCount;
-            SetActive(dot, "Bg/Forward", reached);
-            SetActive(dot, "BgLine/Forward", reached);
+            SetActive(levelProgressForwards[2 * i], reached);
+            SetActive(levelProgressForwards[2 * i + 1], reached);
         }
     }
 
-    static void SetActive(Transform root, string path, bool active)
+    static void SetActive(Transform t, bool active)
     {
-        var t = root.Find(path);
         if (t != null) t.GameObject.SetActive(active);
     }
 

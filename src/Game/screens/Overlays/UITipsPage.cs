@@ -19,11 +19,19 @@ public sealed class UITipsPage : UIBase
 
     public UITipsPageVo Vo => vo;
 
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
+    {
+        /// <summary>The pill that fades (it carries the canvas group) and rises.</summary>
+        public const string Panel = PageChildren.Panel;
+        public const string Text = Panel + "/" + PageChildren.Label;
+    }
+
     public override void InitEvent()
     {
-        panel = Transform.Find("Panel");
-        canvasGroup = panel != null ? panel.GameObject.GetComponent<CanvasGroup>() : null;
-        text = this.Child<Text>("Panel/Text");
+        panel = this.FindChild(Paths.Panel);
+        canvasGroup = this.Child<CanvasGroup>(Paths.Panel);
+        text = this.Child<Text>(Paths.Text);
     }
 
     public override void InitView()

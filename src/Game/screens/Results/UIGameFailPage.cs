@@ -32,14 +32,27 @@ public sealed class UIGameFailPage : UIBase
     public GProgressBar ProgressBar => mProgressBar;
     public RectTransform ProgressIcon => progressIcon;
 
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
+    {
+        public const string Top = "Top";
+        public const string Banner = Top + "/anim_fail";
+        public const string RawImage = PageChildren.Panel + "/RawImage";
+        public const string RestartBtn = PageChildren.Panel + "/RestartBtn";
+        public const string RestartBtnText = RestartBtn + "/" + PageChildren.Label;
+        public const string Progress = PageChildren.Panel + "/Progress";
+        /// <summary>The handle that travels along the bar.</summary>
+        public const string ProgressHandle = Progress + "/Bg";
+    }
+
     public override void InitEvent()
     {
-        fail = this.Child<UIClipAnimation>("Top/anim_fail");
-        rawImage = this.Child<RawImage>("Panel/RawImage");
-        restartBtn = this.Child<AButton>("Panel/RestartBtn");
-        restartText = this.Child<Text>("Panel/RestartBtn/Text");
-        mProgressBar = this.Child<GProgressBar>("Panel/Progress");
-        progressIcon = Transform.Find("Panel/Progress/Bg") as RectTransform;
+        fail = this.Child<UIClipAnimation>(Paths.Banner);
+        rawImage = this.Child<RawImage>(Paths.RawImage);
+        restartBtn = this.Child<AButton>(Paths.RestartBtn);
+        restartText = this.Child<Text>(Paths.RestartBtnText);
+        mProgressBar = this.Child<GProgressBar>(Paths.Progress);
+        progressIcon = this.FindChild(Paths.ProgressHandle) as RectTransform;
         var barRect = mProgressBar != null ? mProgressBar.GetRectTransform() : null;
         maxProgressRactX = barRect != null ? barRect.Size.X : 0;
         if (restartBtn != null) restartBtn.SetClickCallback(OnRestartBtnClick);

@@ -28,15 +28,29 @@ public sealed class UIGameRevivePage : UIBase
     public Transform ReviveAdBtnTran => reviveAdBtn != null ? reviveAdBtn.Transform : null;
     public UIGameRevivePageVo Vo => vo;
 
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
+    {
+        public const string TitleText = PageChildren.Panel + "/" + PageChildren.TitleText;
+        public const string Desc = PageChildren.Panel + "/Desc";
+        public const string CloseBtn = PageChildren.Panel + "/" + PageChildren.CloseBtn;
+        public const string BtnGroup = PageChildren.Panel + "/BtnGroup";
+        public const string ReviveAdBtn = BtnGroup + "/ReviveAdBtn";
+        public const string ReviveAdBtnText = ReviveAdBtn + "/" + PageChildren.Label;
+        public const string ReviveAdBtnImage = ReviveAdBtn + "/" + PageChildren.Icon;
+        /// <summary>One icon per revive reason, in reason order.</summary>
+        public const string Icons = PageChildren.Panel + "/Icons";
+    }
+
     public override void InitEvent()
     {
-        titleText = this.Child<Text>("Panel/TitleText");
-        descText = this.Child<Text>("Panel/Desc");
-        closeBtn = this.Child<AButton>("Panel/CloseBtn");
-        reviveAdBtn = this.Child<AButton>("Panel/BtnGroup/ReviveAdBtn");
-        reviveAdBtnText = this.Child<Text>("Panel/BtnGroup/ReviveAdBtn/Text");
-        reviveAdImg = this.Child<Image>("Panel/BtnGroup/ReviveAdBtn/Image");
-        var icons = Transform.Find("Panel/Icons");
+        titleText = this.Child<Text>(Paths.TitleText);
+        descText = this.Child<Text>(Paths.Desc);
+        closeBtn = this.Child<AButton>(Paths.CloseBtn);
+        reviveAdBtn = this.Child<AButton>(Paths.ReviveAdBtn);
+        reviveAdBtnText = this.Child<Text>(Paths.ReviveAdBtnText);
+        reviveAdImg = this.Child<Image>(Paths.ReviveAdBtnImage);
+        var icons = this.FindChild(Paths.Icons);
         if (icons != null) for (int i = 0; i < icons.ChildCount; i++) reviveIcons.Add(icons.GetChild(i));
         if (closeBtn != null) closeBtn.SetClickCallback(OnCloseBtnClick);
         if (reviveAdBtn != null) reviveAdBtn.SetClickCallback(OnReviveAdBtnClick);

@@ -24,17 +24,30 @@ public sealed class UIGameWinPage : UIBase
     [NonSerialized] UIGameWinPageVo vo;
     [NonSerialized] RenderTexture studio;
 
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
+    {
+        public const string CannonEffect = "effect_WinCannon2";
+        public const string Fireworks = "effect_WinFireworks";
+        public const string Top = "Top";
+        public const string Banner = Top + "/welldone";
+        public const string PassTxt = PageChildren.Panel + "/PassTxt";
+        public const string ContinueBtn = PageChildren.Panel + "/ContinueBtn";
+        public const string ContinueBtnText = ContinueBtn + "/" + PageChildren.Label;
+        public const string RawImage = PageChildren.Panel + "/RawImage";
+    }
+
     public override void InitEvent()
     {
-        var cannon = Transform.Find("effect_WinCannon2");
+        var cannon = this.FindChild(Paths.CannonEffect);
         cannonEffect = cannon != null ? cannon.GameObject : null;
-        var fw = Transform.Find("effect_WinFireworks");
+        var fw = this.FindChild(Paths.Fireworks);
         firework = fw != null ? fw.GameObject : null;
-        win = this.Child<UIClipAnimation>("Top/welldone");
-        passTxt = this.Child<Text>("Panel/PassTxt");
-        continueBtn = this.Child<AButton>("Panel/ContinueBtn");
-        continueBtnText = this.Child<Text>("Panel/ContinueBtn/Text");
-        rawImage = this.Child<RawImage>("Panel/RawImage");
+        win = this.Child<UIClipAnimation>(Paths.Banner);
+        passTxt = this.Child<Text>(Paths.PassTxt);
+        continueBtn = this.Child<AButton>(Paths.ContinueBtn);
+        continueBtnText = this.Child<Text>(Paths.ContinueBtnText);
+        rawImage = this.Child<RawImage>(Paths.RawImage);
         if (continueBtn != null) continueBtn.SetClickCallback(OnContinueBtnClick);
     }
 

@@ -20,7 +20,7 @@ public sealed class UIGuidePage : UIBase
     [NonSerialized] RectTransform fingerTran;
     [NonSerialized] RectTransform fingerParentTran;
     [NonSerialized] Transform mask;
-    [NonSerialized] Transform posTran;
+    [NonSerialized] Transform topPoint, middlePoint, bottomPoint;
     [NonSerialized] Camera uiCamera;
     [NonSerialized] Camera mainCamera;
     [NonSerialized] UIGuidePageVo vo;
@@ -40,15 +40,32 @@ public sealed class UIGuidePage : UIBase
 
     public string TipsText => tipsText != null ? tipsText.text : null;
 
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
+    {
+        public const string Tips = PageChildren.Panel + "/Tips";
+        public const string TipsBg = Tips + "/Bg";
+        public const string TipsText = TipsBg + "/Text";
+        public const string Finger = PageChildren.Panel + "/Finger";
+        public const string Mask = PageChildren.Panel + "/" + PageChildren.Mask;
+        /// <summary>The three heights a tip shows at.</summary>
+        public const string Points = PageChildren.Panel + "/Points";
+        public const string TopPoint = Points + "/MTop";
+        public const string MiddlePoint = Points + "/MMiddle";
+        public const string BottomPoint = Points + "/MBottom";
+    }
+
     public override void InitEvent()
     {
-        tipsTran = Transform.Find("Panel/Tips") as RectTransform;
+        tipsTran = this.FindChild(Paths.Tips) as RectTransform;
         canvasGroup = tipsTran != null ? tipsTran.GameObject.GetComponent<CanvasGroup>() : null;
-        tipsText = tipsTran != null ? tipsTran.Child<Text>("Bg/Text") : null;
-        fingerTran = Transform.Find("Panel/Finger") as RectTransform;
+        tipsText = this.Child<Text>(Paths.TipsText);
+        fingerTran = this.FindChild(Paths.Finger) as RectTransform;
         fingerParentTran = fingerTran != null ? fingerTran.Parent as RectTransform : null;
-        mask = Transform.Find("Panel/Mask");
-        posTran = Transform.Find("Panel/Points");
+        mask = this.FindChild(Paths.Mask);
+        topPoint = this.FindChild(Paths.TopPoint);
+        middlePoint = this.FindChild(Paths.MiddlePoint);
+        bottomPoint = this.FindChild(Paths.BottomPoint);
         var gm = GameManager.Instance;
         if (gm)
         {
@@ -121,7 +138,7 @@ public sealed class UIGuidePage : UIBase
         tipsTran.GameObject.SetActive(show);
         if (!show) return;
         if (tipsText != null) tipsText.text = str;
-        var point = posTran != null ? posTran.Find(posIndex == MiddleTip ? "MMiddle" : posIndex == TopTip ? "MTop" : "MBottom") : null;
+        var point = posIndex == MiddleTip ? middlePoint : posIndex == TopTip ? topPoint : bottomPoint;
         if (point != null) tipsTran.Position = point.Position;
         if (canvasGroup == null) return;
         canvasGroup.Alpha = 0;

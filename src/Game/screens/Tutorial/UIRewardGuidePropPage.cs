@@ -29,10 +29,18 @@ public sealed class UIRewardGuidePropPage : UIBase
 
     public IReadOnlyList<Transform> PropTrans => propTrans;
 
+    /// <summary>Where this page finds its template's children; the template names them from these.</summary>
+    public static class Paths
+    {
+        public const string MoveTran = PageChildren.Panel + "/MoveTran";
+        /// <summary>One icon per prop, in prop order.</summary>
+        public const string Props = MoveTran + "/Props";
+    }
+
     public override void InitEvent()
     {
-        moveTran = Transform.Find("Panel/MoveTran");
-        propTranParent = Transform.Find("Panel/MoveTran/Props");
+        moveTran = this.FindChild(Paths.MoveTran);
+        propTranParent = this.FindChild(Paths.Props);
         if (propTranParent != null)
             for (int i = 0; i < propTranParent.ChildCount; i++) propTrans.Add(propTranParent.GetChild(i));
     }
