@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -17,7 +19,7 @@ public static class AssetCatalogue
     static AssetCatalogue() => Runtime.AddModule(new Driver());
 
     /// <summary>The folder that stands for "Assets/" in addresses; null serves no files.</summary>
-    public static string FilesRoot { get; set; }
+    public static string? FilesRoot { get; set; }
 
     /// <summary>When set, requests wait until <see cref="CompletePending"/> is called.</summary>
     public static bool HoldCompletions { get; set; }
@@ -35,7 +37,7 @@ public static class AssetCatalogue
     public static void Remove(string address) => _memory.Remove(address);
 
     /// <summary>Asks for the asset at an address; the handle completes in the frame loop.</summary>
-    public static AssetHandle LoadAsync(string address)
+    public static AssetHandle LoadAsync(string? address)
     {
         var h = new AssetHandle(address ?? "");
         _pending.Add(h);
@@ -43,7 +45,7 @@ public static class AssetCatalogue
     }
 
     /// <summary>Frees what a completed request holds; a second release does nothing.</summary>
-    public static void Release(AssetHandle handle)
+    public static void Release(AssetHandle? handle)
     {
         if (handle == null || handle.Released) return;
         handle.Released = true;
@@ -55,7 +57,7 @@ public static class AssetCatalogue
     }
 
     /// <summary>Successful requests of an address that have not been released.</summary>
-    public static int LiveCount(string address) => address != null && _live.TryGetValue(address, out var n) ? n : 0;
+    public static int LiveCount(string? address) => address != null && _live.TryGetValue(address, out var n) ? n : 0;
 
     /// <summary>Completes every request made so far; requests made by their callbacks wait for the next pass. Returns how many completed.</summary>
     public static int CompletePending()
@@ -85,7 +87,7 @@ public static class AssetCatalogue
     }
 
     /// <summary>The asset at an address, at once; false with the reason when there is none.</summary>
-    public static bool Resolve(string address, out object asset, out string error)
+    public static bool Resolve(string? address, [NotNullWhen(true)] out object? asset, [NotNullWhen(false)] out string? error)
     {
         asset = null;
         error = null;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -12,7 +14,7 @@ internal static class AssetFiles
     static readonly string[] AudioKinds = [".mp3", ".wav", ".ogg", ".flac", ".qoa"];
     static readonly string[] ImageKinds = [".png", ".jpg", ".jpeg", ".bmp", ".tga"];
 
-    public static bool TryLoad(string root, string address, out object asset, out string error)
+    public static bool TryLoad(string? root, string address, [NotNullWhen(true)] out object? asset, [NotNullWhen(false)] out string? error)
     {
         asset = null;
         if (string.IsNullOrEmpty(root)) { error = "no assets folder"; return false; }
@@ -48,7 +50,7 @@ internal static class AssetFiles
         return false;
     }
 
-    static bool TryMap(string root, string address, out string path, out string error)
+    static bool TryMap(string root, string address, [NotNullWhen(true)] out string? path, [NotNullWhen(false)] out string? error)
     {
         path = null;
         var rel = address.Replace('\\', '/');
@@ -70,7 +72,7 @@ internal static class AssetFiles
         return true;
     }
 
-    static bool TryFindByStem(string path, string[] kinds, out string file)
+    static bool TryFindByStem(string path, string[] kinds, [NotNullWhen(true)] out string? file)
     {
         file = null;
         if (File.Exists(path)) { file = path; return true; }

@@ -6,14 +6,15 @@ namespace Engine;
 /// </summary>
 public sealed class AssetHandle
 {
-    List<Action<AssetHandle>> _callbacks;
+    List<Action<AssetHandle>>? _callbacks;
 
     public string Address { get; }
     public bool IsDone { get; private set; }
     public bool Succeeded { get; private set; }
     /// <summary>The asset: a template (<see cref="GameObject"/>), <see cref="TextAsset"/>, <see cref="AudioClip"/>, <see cref="Sprite"/> or what a test stored.</summary>
-    public object Result { get; private set; }
-    public string Error { get; private set; }
+    public object? Result { get; private set; }
+    /// <summary>Why the request failed; none when it succeeded or is still running.</summary>
+    public string? Error { get; private set; }
     public bool Released { get; internal set; }
 
     internal AssetHandle(string address) => Address = address;
@@ -26,7 +27,7 @@ public sealed class AssetHandle
         (_callbacks ??= new List<Action<AssetHandle>>(1)).Add(callback);
     }
 
-    internal void Complete(object result, string error)
+    internal void Complete(object? result, string? error)
     {
         IsDone = true;
         Succeeded = error == null;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -10,9 +12,9 @@ public sealed class AudioClip : IAsset
     /// <summary>The file's stem, or the name given in code.</summary>
     public string Name = "";
     /// <summary>The file on disk, when the clip comes from one.</summary>
-    public string Path;
+    public string? Path;
 
-    short[] _samples;
+    short[]? _samples;
     int _channels;
     int _sampleRate;
     bool _loadTried;
@@ -36,22 +38,22 @@ public sealed class AudioClip : IAsset
     /// <summary>Frames per second of the clip's own data.</summary>
     public int SampleRate => Load() ? _sampleRate : 0;
 
-    internal short[] Samples => Load() ? _samples : null;
+    internal short[]? Samples => Load() ? _samples : null;
 
     /// <summary>True when the clip has sound data; decodes its file on the first call.</summary>
+    [MemberNotNullWhen(true, nameof(_samples))]
     public bool Load()
     {
         if (_samples != null) return true;
         if (_loadTried || string.IsNullOrEmpty(Path)) return false;
         _loadTried = true;
-        string error;
-        short[] samples;
+        string? error;
+        short[]? samples;
         int channels, rate;
         bool ok = WavReader.IsWav(Path)
             ? WavReader.TryRead(Path, out samples, out channels, out rate, out error)
             : AudioSystem.Device.TryDecode(Path, out samples, out channels, out rate, out error);
-        if (ok && !TryValidate(samples, channels, rate, out error)) ok = false;
-        if (!ok)
+        if (!ok || !TryValidate(samples, channels, rate, out error))
         {
             Log.Warning($"Sound \"{Path}\" could not be read ({error}); it plays as silence");
             return false;
@@ -67,7 +69,7 @@ public sealed class AudioClip : IAsset
         _samples = samples; _channels = channels; _sampleRate = sampleRate;
     }
 
-    static bool TryValidate(short[] samples, int channels, int rate, out string error)
+    static bool TryValidate([NotNullWhen(true)] short[]? samples, int channels, int rate, [NotNullWhen(false)] out string? error)
     {
         error = samples == null ? "no samples"
             : channels < 1 || channels > 8 ? $"{channels} channels"

@@ -7,7 +7,7 @@ namespace Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    AudioClip _clip;
+    AudioClip? _clip;
     float _volume = 1f;
     /// <summary>Start again from the beginning at the clip's end, without a gap.</summary>
     public bool Loop;
@@ -18,7 +18,7 @@ public sealed class AudioSource : Component
     [NonSerialized] internal int Slot = -1;
 
     /// <summary>The clip to play; setting another one stops the source.</summary>
-    public AudioClip Clip
+    public AudioClip? Clip
     {
         get => _clip;
         set
@@ -108,7 +108,8 @@ public sealed class AudioSource : Component
             _delay = 0;
         }
         var clip = _clip;
-        int length = clip == null ? 0 : clip.FrameCount;
+        if (clip == null) return false;
+        int length = clip.FrameCount;
         if (length == 0) return false;
         double step = clip.SampleRate / (double)outputRate;
         if (!audible)
@@ -120,6 +121,7 @@ public sealed class AudioSource : Component
             return true;
         }
         var samples = clip.Samples;
+        if (samples == null) return false; // a clip with frames has its samples loaded
         int channels = clip.Channels;
         float gain = _volume / (32768f * channels);
         double pos = _position;

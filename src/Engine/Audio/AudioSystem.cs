@@ -24,7 +24,7 @@ public static class AudioSystem
     public static int VoiceCount => _voices.Count;
 
     /// <summary>Switches to another device (none: the silent one) and closes the previous one.</summary>
-    public static void Use(IAudioDevice device)
+    public static void Use(IAudioDevice? device)
     {
         device ??= new SilentAudioDevice();
         if (ReferenceEquals(device, _device)) return;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -23,7 +25,7 @@ public interface IAudioDevice
     void Submit(ReadOnlySpan<short> samples);
 
     /// <summary>Decodes a sound file the engine cannot read itself; false with the reason when it cannot.</summary>
-    bool TryDecode(string path, out short[] samples, out int channels, out int sampleRate, out string error);
+    bool TryDecode(string path, [NotNullWhen(true)] out short[]? samples, out int channels, out int sampleRate, [NotNullWhen(false)] out string? error);
 
     /// <summary>Releases the device; it takes no samples afterwards.</summary>
     void Close();

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>No sound card (headless runs, tests, CI): nothing is heard, but sources advance with the frame time, so clips still end.</summary>
@@ -19,7 +21,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Submit(ReadOnlySpan<short> samples) { }
 
-    public bool TryDecode(string path, out short[] samples, out int channels, out int sampleRate, out string error)
+    public bool TryDecode(string path, [NotNullWhen(true)] out short[]? samples, out int channels, out int sampleRate, [NotNullWhen(false)] out string? error)
     {
         samples = null; channels = 0; sampleRate = 0;
         error = "only WAV files can be read without a sound device";

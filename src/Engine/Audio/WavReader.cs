@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -9,7 +10,7 @@ public static class WavReader
 
     public static bool IsWav(string path) => string.Equals(System.IO.Path.GetExtension(path), ".wav", StringComparison.OrdinalIgnoreCase);
 
-    public static bool TryRead(string path, out short[] samples, out int channels, out int sampleRate, out string error)
+    public static bool TryRead(string path, [NotNullWhen(true)] out short[]? samples, out int channels, out int sampleRate, [NotNullWhen(false)] out string? error)
     {
         samples = null; channels = 0; sampleRate = 0;
         byte[] bytes;
@@ -22,7 +23,7 @@ public static class WavReader
         return TryRead(bytes, out samples, out channels, out sampleRate, out error);
     }
 
-    public static bool TryRead(ReadOnlySpan<byte> file, out short[] samples, out int channels, out int sampleRate, out string error)
+    public static bool TryRead(ReadOnlySpan<byte> file, [NotNullWhen(true)] out short[]? samples, out int channels, out int sampleRate, [NotNullWhen(false)] out string? error)
     {
         samples = null; channels = 0; sampleRate = 0;
         if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))

@@ -21,7 +21,7 @@ public sealed class ManualWallClock : IWallClock
 {
     DateTime _utc;
 
-    public ManualWallClock(DateTime utcNow, TimeZoneInfo zone = null)
+    public ManualWallClock(DateTime utcNow, TimeZoneInfo? zone = null)
     {
         UtcNow = utcNow;
         Zone = zone ?? TimeZoneInfo.Utc;

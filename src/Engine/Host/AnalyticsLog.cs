@@ -18,8 +18,8 @@ public sealed class AnalyticsLog : IDisposable
     readonly string _path;
     readonly MemoryStream _line = new();
     // One writer for every line, reset onto the line buffer each time.
-    Utf8JsonWriter _json;
-    Stream _file;
+    Utf8JsonWriter? _json;
+    Stream? _file;
     bool _broken;
 
     public AnalyticsLog(string path) => _path = path;
@@ -27,7 +27,7 @@ public sealed class AnalyticsLog : IDisposable
     public string Path => _path;
 
     /// <summary>Writes one line: the time, the host method and its named arguments (null ones are left out).</summary>
-    public void Write(string call, params ReadOnlySpan<(string Name, string Value)> fields)
+    public void Write(string call, params ReadOnlySpan<(string Name, string? Value)> fields)
     {
         if (_broken) return;
         _line.SetLength(0);
@@ -70,9 +70,9 @@ public sealed class AnalyticsLog : IDisposable
 
     // The last property text that held an object, and that object as written by the line's writer.
     // The super properties repeat the same text before nearly every event, so it is copied once.
-    string _objectText;
+    string? _objectText;
     readonly MemoryStream _objectBytes = new();
-    Utf8JsonWriter _objectJson;
+    Utf8JsonWriter? _objectJson;
     byte[] _utf8 = new byte[256], _unescaped = new byte[64];
 
     bool TryWriteObject(Utf8JsonWriter w, string value)

@@ -10,10 +10,8 @@ namespace Engine;
 internal sealed class CameraShake
 {
     float _left, _duration, _amplitude, _phase;
-    Transform _target;
+    Transform? _target;
     Vector3 _base, _shaken;
-
-    public bool Active => _left > 0;
 
     public void Start(float seconds, float amplitude)
     {

@@ -59,7 +59,7 @@ public sealed class DesktopHost : IHostBridge, IHostObject, IEngineModule, IDisp
 
     void Answer(string method, params string[] args) => HostBridge.Send(_callbackObject, method, args);
 
-    void ShowReward(string placement)
+    void ShowReward(string? placement)
     {
         if (Presenter.IsShowing) { Answer("onRewardVideoShowFail", "another advertisement is showing"); return; }
         Answer("onRewardVideoShow");
@@ -74,7 +74,7 @@ public sealed class DesktopHost : IHostBridge, IHostObject, IEngineModule, IDisp
         });
     }
 
-    void ShowInterstitial(string placement)
+    void ShowInterstitial(string? placement)
     {
         if (Presenter.IsShowing) { Answer("onInterstitialShowFail", "another advertisement is showing"); return; }
         Answer("onInterstitialShow");

@@ -9,13 +9,13 @@ namespace Engine;
 /// </summary>
 public static class HostBridge
 {
-    static readonly ConcurrentDictionary<(Type, string, int), MethodInfo> _methods = new();
+    static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> _methods = new();
 
     /// <summary>The host; null when the game runs without one.</summary>
-    public static IHostBridge Current { get; set; }
+    public static IHostBridge? Current { get; set; }
 
     /// <summary>Queues a message for the first active object named <paramref name="objectName"/>; safe from any thread.</summary>
-    public static void Send(string objectName, string method, params string[] args) =>
+    public static void Send(string objectName, string method, params string[]? args) =>
         MainThread.Post(() => Deliver(objectName, method, args ?? []));
 
     /// <summary>Calls the method on the first component of the object that has it with that many text parameters.</summary>
@@ -37,7 +37,7 @@ public static class HostBridge
         Log.Warning($"Host message {method} dropped: \"{objectName}\" has no such method with {args.Length} text argument(s)");
     }
 
-    static MethodInfo Lookup((Type Type, string Name, int Count) key)
+    static MethodInfo? Lookup((Type Type, string Name, int Count) key)
     {
         foreach (var m in key.Type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
@@ -48,7 +48,7 @@ public static class HostBridge
         return null;
     }
 
-    static GameObject Find(string name)
+    static GameObject? Find(string name)
     {
         foreach (var root in World.Roots)
         {
@@ -58,7 +58,7 @@ public static class HostBridge
         return null;
     }
 
-    static GameObject Find(GameObject go, string name)
+    static GameObject? Find(GameObject go, string name)
     {
         if (!go.ActiveInHierarchy) return null;
         if (go.Name == name) return go;

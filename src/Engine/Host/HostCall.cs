@@ -4,10 +4,10 @@ namespace Engine;
 public sealed record HostCall(string Method, bool IsStatic, object[] Args)
 {
     /// <summary>The argument at <paramref name="index"/> as text, or null when there is none.</summary>
-    public string Arg(int index) => Arg(Args, index);
+    public string? Arg(int index) => Arg(Args, index);
 
     /// <summary>The argument at <paramref name="index"/> of a call's arguments as text, or null when there is none.</summary>
-    public static string Arg(ReadOnlySpan<object> args, int index) =>
+    public static string? Arg(ReadOnlySpan<object> args, int index) =>
         index < args.Length ? Convert.ToString(args[index], System.Globalization.CultureInfo.InvariantCulture) : null;
 
     public override string ToString() =>

@@ -11,7 +11,7 @@ public interface IAdPresenter
     bool IsShowing { get; }
 
     /// <summary>Starts an advertisement; <paramref name="done"/> runs once, on the main thread.</summary>
-    void Show(AdKind kind, string placement, Action<AdOutcome> done);
+    void Show(AdKind kind, string? placement, Action<AdOutcome> done);
 
     /// <summary>A short note over the game that takes no input.</summary>
     void ShowToast(string text);

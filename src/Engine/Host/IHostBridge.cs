@@ -4,5 +4,5 @@ namespace Engine;
 public interface IHostBridge
 {
     /// <summary>The object held in a static field of a host class (the activity in "currentActivity"), or null when there is none.</summary>
-    IHostObject GetStaticObject(string className, string fieldName);
+    IHostObject? GetStaticObject(string className, string fieldName);
 }

@@ -4,18 +4,18 @@ namespace Engine;
 public sealed class PolicyAdPresenter : IAdPresenter
 {
     float _left;
-    Action<AdOutcome> _done;
+    Action<AdOutcome>? _done;
     AdOutcome _outcome;
 
     /// <summary>Chooses the outcome of each advertisement; watched to the end unless told otherwise.</summary>
-    public Func<AdKind, string, AdOutcome> Policy { get; set; } = (_, _) => AdOutcome.Watched;
+    public Func<AdKind, string?, AdOutcome> Policy { get; set; } = (_, _) => AdOutcome.Watched;
 
     /// <summary>Real seconds before the answer.</summary>
     public float Delay { get; set; } = 0.5f;
 
     public bool IsShowing => _done != null;
 
-    public void Show(AdKind kind, string placement, Action<AdOutcome> done)
+    public void Show(AdKind kind, string? placement, Action<AdOutcome> done)
     {
         _outcome = Policy(kind, placement);
         _done = done;

@@ -8,7 +8,7 @@ sealed class RecentHostCalls
 {
     struct Slot
     {
-        public string Method;
+        public string? Method; // none in a slot no call has filled
         public bool IsStatic;
         public object[] Args;
         public int Count;
@@ -59,7 +59,7 @@ sealed class RecentHostCalls
         for (int i = 0; i < _count; i++)
         {
             ref var s = ref _slots[(first + i) % _slots.Length];
-            list.Add(new HostCall(s.Method, s.IsStatic, s.Args.AsSpan(0, s.Count).ToArray()));
+            list.Add(new HostCall(s.Method ?? "", s.IsStatic, s.Args.AsSpan(0, s.Count).ToArray()));
         }
         return list;
     }

@@ -23,7 +23,7 @@ public sealed class StandInAd
 
     readonly string[] _countdowns;
 
-    public StandInAd(AdKind kind, string placement, StandInAdTexts texts = null)
+    public StandInAd(AdKind kind, string? placement, StandInAdTexts? texts = null)
     {
         Kind = kind;
         Placement = placement ?? "";

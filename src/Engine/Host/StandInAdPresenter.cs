@@ -9,34 +9,34 @@ public sealed class StandInAdPresenter : IAdPresenter, IPointerCapture
 {
     public const float ToastSeconds = 2f;
 
-    Action<AdOutcome> _done;
-    StandInAdButton _pressed;
+    Action<AdOutcome>? _done;
+    StandInAdButton? _pressed;
     bool _wasHeld;
 
     /// <summary>The advertisement on screen, or null.</summary>
-    public StandInAd Current { get; private set; }
+    public StandInAd? Current { get; private set; }
 
     /// <summary>The note on screen, or null.</summary>
-    public string Toast { get; private set; }
+    public string? Toast { get; private set; }
     public float ToastLeft { get; private set; }
 
     /// <summary>The card's rectangle in screen pixels (origin bottom-left).</summary>
     public Rect Card { get; private set; }
 
     /// <summary>The words for the next advertisement, in the player's language (English when unset).</summary>
-    public Func<StandInAdTexts> Texts { get; set; }
+    public Func<StandInAdTexts>? Texts { get; set; }
 
     public bool IsShowing => Current != null;
 
-    public void Show(AdKind kind, string placement, Action<AdOutcome> done)
+    public void Show(AdKind kind, string? placement, Action<AdOutcome>? done)
     {
-        Current = new StandInAd(kind, placement, Texts?.Invoke());
+        var ad = Current = new StandInAd(kind, placement, Texts?.Invoke());
         // Which placement asked is for the log, not for the player.
         Log.Info($"Stand-in {(kind == AdKind.Rewarded ? "rewarded" : "interstitial")} advertisement for placement \"{placement}\"");
         _done = done;
         _pressed = null;
         _wasHeld = true; // a press that began before the card appeared is not a click on it
-        Layout();
+        Layout(ad);
         Input.Capture = this;
     }
 
@@ -49,31 +49,33 @@ public sealed class StandInAdPresenter : IAdPresenter, IPointerCapture
     public void Tick(float seconds)
     {
         if (Toast != null && (ToastLeft -= seconds) <= 0) Toast = null;
-        if (Current == null) return;
-        Current.Elapsed += seconds;
-        Layout();
-        if (Current.Kind == AdKind.Interstitial && Current.Complete) End(AdOutcome.Watched);
+        var ad = Current;
+        if (ad == null) return;
+        ad.Elapsed += seconds;
+        Layout(ad);
+        if (ad.Kind == AdKind.Interstitial && ad.Complete) End(AdOutcome.Watched);
     }
 
     public bool Swallow(in PointerSample sample)
     {
-        if (Current == null) { if (Input.Capture == this) Input.Capture = null; return false; }
+        var ad = Current;
+        if (ad == null) { if (Input.Capture == this) Input.Capture = null; return false; }
         bool down = sample.Held && !_wasHeld, up = !sample.Held && _wasHeld;
         _wasHeld = sample.Held;
-        if (down) _pressed = Hit(sample.Position);
+        if (down) _pressed = Hit(ad, sample.Position);
         else if (up)
         {
-            var released = Hit(sample.Position);
+            var released = Hit(ad, sample.Position);
             if (released != null && released == _pressed) End(released.Outcome);
             _pressed = null;
         }
         return true;
     }
 
-    StandInAdButton Hit(System.Numerics.Vector2 p)
+    static StandInAdButton? Hit(StandInAd ad, System.Numerics.Vector2 p)
     {
-        foreach (var b in Current.Buttons)
-            if (Current.IsEnabled(b) && b.Rect.Contains(p)) return b;
+        foreach (var b in ad.Buttons)
+            if (ad.IsEnabled(b) && b.Rect.Contains(p)) return b;
         return null;
     }
 
@@ -96,14 +98,14 @@ public sealed class StandInAdPresenter : IAdPresenter, IPointerCapture
     /// Centres the card; the main button sits across its lower part, the close button in its
     /// top-right corner. Follows window resizes.
     /// </summary>
-    void Layout()
+    void Layout(StandInAd ad)
     {
         float w = Screen.Width, h = Screen.Height;
         float cw = MathF.Min(w * 0.86f, 460f), ch = MathF.Min(h * 0.7f, MathF.Min(cw * 1.25f, 560f));
         Card = new Rect((w - cw) / 2, (h - ch) / 2, cw, ch);
-        var buttons = Current.Buttons;
+        var buttons = ad.Buttons;
         float close = Math.Clamp(cw * 0.12f, 36f, 52f), inset = close * 0.3f;
-        Current.CloseButton.Rect = new Rect(Card.XMax - close - inset, Card.YMax - close - inset, close, close);
+        ad.CloseButton.Rect = new Rect(Card.XMax - close - inset, Card.YMax - close - inset, close, close);
         if (buttons.Length > 1)
         {
             float bh = Math.Clamp(ch * 0.12f, 40f, 60f), bw = cw * 0.7f;

@@ -12,7 +12,7 @@ public struct PointerSample
     /// <summary>Number of touches (the mouse counts as one while held).</summary>
     public int TouchCount;
     /// <summary>Text typed this frame (for input fields).</summary>
-    public string Typed;
+    public string? Typed;
     /// <summary>Keys pressed this frame.</summary>
     public KeyMask KeysDown;
     /// <summary>Keys held.</summary>
@@ -36,10 +36,10 @@ public static class Input
 {
     static PointerSample _now, _prev;
 
-    public static IPointerSource Source { get; set; }
+    public static IPointerSource? Source { get; set; }
 
     /// <summary>While set, sees every sample first; a swallowed sample reaches the game as a released pointer.</summary>
-    public static IPointerCapture Capture { get; set; }
+    public static IPointerCapture? Capture { get; set; }
 
     /// <summary>Whether more than one touch is taken (the game turns it on at start-up).</summary>
     public static bool MultiTouchEnabled { get; set; } = true;
@@ -73,7 +73,6 @@ public static class Screen
     public static int Height { get; set; } = 960;
     /// <summary>The area free of notches and bars: on a desktop the whole window.</summary>
     public static Rect SafeArea => new(0, 0, Width, Height);
-    public static float Dpi => 96f;
 }
 
 /// <summary>An axis-aligned rectangle (x, y is the minimum corner).</summary>
@@ -82,6 +81,5 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public float XMin => X; public float YMin => Y;
     public float XMax => X + Width; public float YMax => Y + Height;
     public Vector2 Center => new(X + Width / 2, Y + Height / 2);
-    public Vector2 Size => new(Width, Height);
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -40,14 +41,14 @@ public static class Json
     }
 
     /// <summary>The value as JSON text; indented one member a line when <paramref name="pretty"/>.</summary>
-    public static string ToJson(object value, bool pretty = false) =>
+    public static string ToJson(object? value, bool pretty = false) =>
         JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), pretty ? Pretty : Compact);
 
-    /// <summary>Reads a record; throws <see cref="JsonException"/> on text that does not map.</summary>
-    public static T FromJson<T>(string json) => (T)FromJson(json, typeof(T));
+    /// <summary>Reads a record (none for the text "null"); throws <see cref="JsonException"/> on text that does not map.</summary>
+    public static T? FromJson<T>(string? json) => (T?)FromJson(json, typeof(T));
 
-    /// <summary>Reads a record of a type chosen at run time; throws <see cref="JsonException"/> on text that does not map.</summary>
-    public static object FromJson(string json, Type type)
+    /// <summary>Reads a record of a type chosen at run time (none for the text "null"); throws <see cref="JsonException"/> on text that does not map.</summary>
+    public static object? FromJson(string? json, Type type)
     {
         if (string.IsNullOrWhiteSpace(json)) throw new JsonException("empty text");
         try { return JsonSerializer.Deserialize(json, type, Compact); }
@@ -58,7 +59,7 @@ public static class Json
     }
 
     /// <summary>Reads a record; false with the reason instead of a failure.</summary>
-    public static bool TryFromJson<T>(string json, out T value, out string error)
+    public static bool TryFromJson<T>(string? json, [NotNullWhen(true)] out T? value, [NotNullWhen(false)] out string? error)
     {
         try
         {
@@ -75,7 +76,7 @@ public static class Json
     }
 
     /// <summary>Reads one member of a JSON object (a reply's "data") as a record; false with the reason when the text is not JSON, the member is missing or does not map.</summary>
-    public static bool TryReadMember<T>(string json, string member, out T value, out string error)
+    public static bool TryReadMember<T>(string? json, string member, [NotNullWhen(true)] out T? value, [NotNullWhen(false)] out string? error)
     {
         value = default;
         try
@@ -100,7 +101,7 @@ public static class Json
     }
 
     /// <summary>An untyped tree of the text, or null (with the reason) when it is not JSON.</summary>
-    public static JsonNode Parse(string json, out string error)
+    public static JsonNode? Parse(string json, out string? error)
     {
         try
         {

@@ -13,18 +13,18 @@ public static class NullMembers
 {
     const int MaxDepth = 16;
 
-    sealed record Member(string Name, Func<object, object> Get, bool DefaultHasValue, bool IsRecord);
+    sealed record Member(string Name, Func<object, object?> Get, bool DefaultHasValue, bool IsRecord);
 
     static readonly Dictionary<Type, Member[]> _members = new();
 
     /// <summary>The path of the first missing value ("BusEntityInfos[3].colorId"), or null when there is none.</summary>
-    public static string Find(object record)
+    public static string? Find(object? record)
     {
         if (record == null) return "the record";
         return Walk(record, "", 0);
     }
 
-    static string Walk(object value, string path, int depth)
+    static string? Walk(object value, string path, int depth)
     {
         if (depth > MaxDepth) return null;
         switch (value)
@@ -73,7 +73,7 @@ public static class NullMembers
         lock (_members)
         {
             if (_members.TryGetValue(type, out var cached)) return cached;
-            object fresh = null;
+            object? fresh = null;
             if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) != null)
             {
                 try { fresh = Activator.CreateInstance(type); } catch (Exception) { }
@@ -88,7 +88,7 @@ public static class NullMembers
         }
     }
 
-    static void Add(List<Member> list, string name, Type type, Func<object, object> get, object fresh)
+    static void Add(List<Member> list, string name, Type type, Func<object, object?> get, object? fresh)
     {
         if (type.IsValueType) return;
         bool defaultHasValue = false;

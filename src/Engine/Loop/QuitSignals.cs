@@ -12,8 +12,6 @@ public static class QuitSignals
     static readonly List<PosixSignalRegistration> _registrations = new();
     static int _received;
 
-    /// <summary>Signals received so far.</summary>
-    public static int Received => _received;
 
     public static void Install()
     {

@@ -21,7 +21,7 @@ public static class Runtime
 
     public static IBackend Backend { get; private set; } = new HeadlessBackend();
     public static IFrameClock Clock { get; private set; } = new ManualClock();
-    public static FrameStats Stats { get; set; }
+    public static FrameStats? Stats { get; set; }
 
     /// <summary>Longest frame the loop accepts; longer gaps are cut so physics cannot spiral.</summary>
     public static float MaximumDeltaTime = 0.1f;
@@ -30,7 +30,7 @@ public static class Runtime
     static volatile bool _quitRequested;
     public static bool QuitRequested => _quitRequested;
 
-    public static void Initialize(IBackend backend, IFrameClock clock)
+    public static void Initialize(IBackend? backend, IFrameClock? clock)
     {
         Backend = backend ?? new HeadlessBackend();
         Clock = clock ?? new ManualClock();
@@ -43,12 +43,6 @@ public static class Runtime
         if (_modules.Contains(module)) return;
         _modules.Add(module);
         _modules.Sort((a, b) => a.Order.CompareTo(b.Order));
-    }
-
-    public static T GetModule<T>() where T : class, IEngineModule
-    {
-        foreach (var m in _modules) if (m is T t) return t;
-        return null;
     }
 
     /// <summary>Runs one frame.</summary>
@@ -175,7 +169,7 @@ public static class Runtime
     }
 
     /// <summary>Puts the engine back to its start state (tests): world, routines, time, input, modules.</summary>
-    public static void Reset(IFrameClock clock = null, IBackend backend = null)
+    public static void Reset(IFrameClock? clock = null, IBackend? backend = null)
     {
         _loadingFrame = false;
         World.Reset();

@@ -63,18 +63,6 @@ public interface IFrameClock
     double RealtimeSinceStartup { get; }
 }
 
-/// <summary>Deterministic clock: every frame lasts the same time (1/60 s by default).</summary>
-public sealed class ManualClock : IFrameClock
-{
-    public float Step;
-    double _total;
-    public ManualClock(float step = 1f / 60f) => Step = step;
-    public float NextDelta() { _total += Step; return Step; }
-    public double RealtimeSinceStartup => _total;
-    /// <summary>Moves real time on without a frame (for tests of real-time waits).</summary>
-    public void Advance(double seconds) => _total += seconds;
-}
-
 /// <summary>Wall clock for windowed play.</summary>
 public sealed class RealClock : IFrameClock
 {

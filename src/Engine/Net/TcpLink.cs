@@ -11,25 +11,25 @@ namespace Engine;
 /// </summary>
 public sealed class TcpLink
 {
-    Socket _socket;
-    Stream _stream;
+    Socket? _socket;
+    Stream? _stream;
     volatile bool _closed;
 
     public bool Connected => !_closed && _stream != null && _socket is { Connected: true };
 
     /// <summary>Starts connecting to a literal address; <paramref name="tlsHost"/> null means plain TCP.</summary>
-    public void Connect(IPAddress address, int port, string tlsHost, Action<Exception> done)
+    public void Connect(IPAddress address, int port, string? tlsHost, Action<Exception?> done)
     {
-        _socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        _ = ConnectAsync(address, port, tlsHost, done);
+        var socket = _socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        _ = ConnectAsync(socket, address, port, tlsHost, done);
     }
 
-    async Task ConnectAsync(IPAddress address, int port, string tlsHost, Action<Exception> done)
+    async Task ConnectAsync(Socket socket, IPAddress address, int port, string? tlsHost, Action<Exception?> done)
     {
         try
         {
-            await _socket.ConnectAsync(address, port).ConfigureAwait(false);
-            Stream s = new NetworkStream(_socket, ownsSocket: false);
+            await socket.ConnectAsync(address, port).ConfigureAwait(false);
+            Stream s = new NetworkStream(socket, ownsSocket: false);
             if (tlsHost != null)
             {
                 var ssl = new SslStream(s, leaveInnerStreamOpen: false);
@@ -43,13 +43,13 @@ public sealed class TcpLink
     }
 
     /// <summary>Reads what arrives, up to the buffer's length; 0 bytes means the peer closed. Throws when no read can start.</summary>
-    public void Receive(byte[] buffer, Action<int, Exception> done)
+    public void Receive(byte[] buffer, Action<int, Exception?> done)
     {
         if (_closed || _stream == null) throw new InvalidOperationException("the connection is not open");
         _ = ReceiveAsync(_stream, buffer, done);
     }
 
-    async Task ReceiveAsync(Stream stream, byte[] buffer, Action<int, Exception> done)
+    async Task ReceiveAsync(Stream stream, byte[] buffer, Action<int, Exception?> done)
     {
         try
         {
@@ -60,13 +60,13 @@ public sealed class TcpLink
     }
 
     /// <summary>Writes every byte. Throws when no write can start.</summary>
-    public void Send(byte[] data, Action<Exception> done)
+    public void Send(byte[] data, Action<Exception?>? done)
     {
         if (_closed || _stream == null) throw new InvalidOperationException("the connection is not open");
         _ = SendAsync(_stream, data, done);
     }
 
-    async Task SendAsync(Stream stream, byte[] data, Action<Exception> done)
+    async Task SendAsync(Stream stream, byte[] data, Action<Exception?>? done)
     {
         try
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net.Http.Headers;
 using System.Text;
 
@@ -26,10 +27,10 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     };
 
     readonly CancellationTokenSource _cts = new();
-    Func<HttpContent> _body;
-    readonly Action<WebRequest> _completed;
+    Func<HttpContent>? _body;
+    readonly Action<WebRequest>? _completed;
     int _state; // 0 running, 1 outcome taken, 2 published
-    (WebResult Result, int Code, string Text, string Error) _outcome;
+    (WebResult Result, int Code, string Text, string? Error) _outcome;
 
     public string Url { get; }
     public string Method { get; }
@@ -41,26 +42,28 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     public int StatusCode { get; private set; }
     /// <summary>The reply body; empty when none arrived.</summary>
     public string Text { get; private set; } = "";
-    public string Error { get; private set; }
+    /// <summary>What went wrong, or null on success.</summary>
+    public string? Error { get; private set; }
 
     public bool KeepWaiting => !IsDone;
 
-    WebRequest(string method, string url, float timeoutSeconds, Action<WebRequest> completed)
+    WebRequest(string method, string? url, float timeoutSeconds, Action<WebRequest>? completed)
     {
         Method = method;
         Url = url ?? "";
+        FinalUrl = Url;
         TimeoutSeconds = timeoutSeconds > 0 ? timeoutSeconds : 5f;
         _completed = completed;
     }
 
-    public static WebRequest Get(string url, float timeoutSeconds, Action<WebRequest> completed = null) =>
+    public static WebRequest Get(string? url, float timeoutSeconds, Action<WebRequest>? completed = null) =>
         Start(new WebRequest("GET", url, timeoutSeconds, completed), null);
 
     /// <summary>The address the outcome came from: the request's own, or the last redirect's.</summary>
     public string FinalUrl { get; private set; }
 
     /// <summary>A form POST ("application/x-www-form-urlencoded"), fields in the given order.</summary>
-    public static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, float timeoutSeconds, Action<WebRequest> completed = null)
+    public static WebRequest PostForm(string? url, IEnumerable<KeyValuePair<string, string>>? fields, float timeoutSeconds, Action<WebRequest>? completed = null)
     {
         var list = (fields ?? []).ToList();
         return Start(new WebRequest("POST", url, timeoutSeconds, completed), () =>
@@ -72,7 +75,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     }
 
     /// <summary>A POST of JSON text as "application/json;charset=UTF-8".</summary>
-    public static WebRequest PostJson(string url, string json, float timeoutSeconds, Action<WebRequest> completed = null)
+    public static WebRequest PostJson(string? url, string? json, float timeoutSeconds, Action<WebRequest>? completed = null)
     {
         var bytes = Encoding.UTF8.GetBytes(json ?? "");
         return Start(new WebRequest("POST", url, timeoutSeconds, completed), () =>
@@ -83,11 +86,10 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         });
     }
 
-    static WebRequest Start(WebRequest r, Func<HttpContent> body)
+    static WebRequest Start(WebRequest r, Func<HttpContent>? body)
     {
         r.FinalUrl = r.Url;
-        var refusal = Refusal(r.Url, out var uri);
-        if (refusal != null)
+        if (!Allowed(r.Url, out var uri, out var refusal))
         {
             r.Finish(WebResult.ConnectionError, 0, "", refusal);
             return r;
@@ -97,13 +99,15 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         return r;
     }
 
-    /// <summary>Why the address may not be requested, or null.</summary>
-    static string Refusal(string url, out Uri uri)
+    /// <summary>True when the address may be requested; otherwise <paramref name="refusal"/> says why.</summary>
+    static bool Allowed(string url, [NotNullWhen(true)] out Uri? uri, [NotNullWhen(false)] out string? refusal)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out uri)) return $"not an absolute address: \"{url}\"";
-        if (uri.Scheme == Uri.UriSchemeHttps) return null;
-        if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback) return null;
-        return $"refused: only https is allowed for {uri.Host}";
+        refusal = null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out uri)) { refusal = $"not an absolute address: \"{url}\""; return false; }
+        if (uri.Scheme == Uri.UriSchemeHttps) return true;
+        if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback) return true;
+        refusal = $"refused: only https is allowed for {uri.Host}";
+        return false;
     }
 
     async Task Run(Uri uri)
@@ -122,8 +126,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
                 {
                     var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
                     if (hop >= MaxRedirects) { Finish(WebResult.ConnectionError, 0, "", $"more than {MaxRedirects} redirects"); return; }
-                    var refusal = Refusal(next.OriginalString, out next);
-                    if (refusal != null) { Finish(WebResult.ConnectionError, 0, "", "redirect " + refusal); return; }
+                    if (!Allowed(next.OriginalString, out next, out var refusal)) { Finish(WebResult.ConnectionError, 0, "", "redirect " + refusal); return; }
                     // 301, 302 and 303 turn a POST into a GET without a body, as browsers do; 307 and 308 repeat it.
                     if (code is 301 or 302 or 303) method = HttpMethod.Get;
                     uri = next;
@@ -144,7 +147,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         catch (Exception e) { Finish(WebResult.ConnectionError, 0, "", e.InnerException?.Message ?? e.Message); }
     }
 
-    void Finish(WebResult result, int code, string text, string error)
+    void Finish(WebResult result, int code, string? text, string? error)
     {
         if (Interlocked.CompareExchange(ref _state, 1, 0) != 0) return;
         _outcome = (result, code, text ?? "", error);

@@ -14,7 +14,7 @@ public abstract class Collider : Component
     [NonSerialized] internal bool Registered;
 
     /// <summary>The body this collider moves with, if any.</summary>
-    public Rigidbody AttachedRigidbody => GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
 
     /// <summary>The shape in world space as it stands now.</summary>
     public abstract OrientedBox WorldBox { get; }

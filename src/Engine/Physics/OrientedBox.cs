@@ -93,14 +93,6 @@ public readonly struct OrientedBox
         return result;
     }
 
-    public bool Contains(Vector3 p)
-    {
-        var d = p - Center;
-        return MathF.Abs(Vector3.Dot(d, AxisX)) <= HalfExtents.X
-            && MathF.Abs(Vector3.Dot(d, AxisY)) <= HalfExtents.Y
-            && MathF.Abs(Vector3.Dot(d, AxisZ)) <= HalfExtents.Z;
-    }
-
     /// <summary>The centre of the box's face, edge or corner that reaches furthest along <paramref name="direction"/>.</summary>
     public Vector3 Support(Vector3 direction)
     {

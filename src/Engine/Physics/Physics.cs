@@ -15,8 +15,6 @@ public static class Physics
     static readonly List<Collider> _colliders = new();
     static bool _contactsAdded;
 
-    /// <summary>Colliders that queries see now.</summary>
-    public static int ColliderCount => _colliders.Count;
 
     internal static List<Collider> Colliders => _colliders;
 

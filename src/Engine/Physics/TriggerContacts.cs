@@ -17,7 +17,7 @@ internal sealed class TriggerContacts : IEngineModule
         public Collider Collider;
         public OrientedBox Box;
         public float Radius;
-        public Rigidbody Body;
+        public Rigidbody? Body;
     }
 
     readonly List<Entry> _entries = new();

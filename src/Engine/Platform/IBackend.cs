@@ -7,7 +7,7 @@ public interface IBackend
     bool Headless { get; }
 
     /// <summary>The pointer of this platform (the mouse), or null for none.</summary>
-    IPointerSource Pointer { get; }
+    IPointerSource? Pointer { get; }
 
     /// <summary>Polls window events; updates <see cref="Screen"/>. Returns the focus state.</summary>
     bool PollEvents();
@@ -28,7 +28,7 @@ public interface IBackend
 public sealed class HeadlessBackend : IBackend
 {
     public bool Headless => true;
-    public IPointerSource Pointer { get; set; }
+    public IPointerSource? Pointer { get; set; }
     public bool PollEvents() => true;
     public bool CloseRequested => false;
     public void Render() { }

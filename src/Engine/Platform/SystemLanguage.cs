@@ -9,7 +9,7 @@ namespace Engine;
 public static class SystemLanguage
 {
     /// <summary>A culture name ("ja-JP", "zh-CN") used instead of the installed one; null for the installed one.</summary>
-    public static string CultureOverride { get; set; }
+    public static string? CultureOverride { get; set; }
 
     public static string Name
     {

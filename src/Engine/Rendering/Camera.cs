@@ -20,7 +20,7 @@ public sealed class Camera : Component
     public CameraClear Clear = CameraClear.Color;
     public int CullingMask = Layers.Everything;
     public float Depth;
-    public RenderTexture TargetTexture;
+    public RenderTexture? TargetTexture;
 
     static readonly List<Camera> _all = new();
 
@@ -28,7 +28,7 @@ public sealed class Camera : Component
     public static IReadOnlyList<Camera> All => _all;
 
     /// <summary>The first enabled camera whose object is tagged "MainCamera".</summary>
-    public static Camera Main
+    public static Camera? Main
     {
         get
         {

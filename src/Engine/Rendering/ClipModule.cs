@@ -14,7 +14,7 @@ public sealed class ClipModule : IEngineModule
     internal static void Register(ClipPlayer p)
     {
         Runtime.AddModule(_instance);
-        if (!_players.Contains(p)) _players.Add(p);
+        if (!_players.Contains(p)) EnabledList.Add(_players, p);
     }
 
     internal static void Unregister(ClipPlayer p) => _players.Remove(p);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Engine;
@@ -20,9 +21,9 @@ public sealed class ClipTrack
 {
     public string Path = "";
     public List<float> Times = new();
-    public List<Vector3> Positions;
-    public List<Vector3> Rotations;
-    public List<Vector3> Scales;
+    public List<Vector3>? Positions;
+    public List<Vector3>? Rotations;
+    public List<Vector3>? Scales;
 }
 
 /// <summary>
@@ -36,12 +37,12 @@ public sealed class ClipPlayer : Component
     public string DefaultClip = "";
     public bool PlayAutomatically;
 
-    [NonSerialized] public TransformClip Current;
+    [NonSerialized] public TransformClip? Current;
     [NonSerialized] public float Time;
     [NonSerialized] public bool Playing;
-    [NonSerialized] Dictionary<TransformClip, Transform[]> _targets;
+    [NonSerialized] Dictionary<TransformClip, Transform?[]>? _targets;
 
-    public TransformClip GetClip(string name)
+    public TransformClip? GetClip(string? name)
     {
         for (int i = 0; i < Clips.Count; i++) if (Clips[i] != null && Clips[i].Name == name) return Clips[i];
         return null;
@@ -77,7 +78,7 @@ public sealed class ClipPlayer : Component
         Playing = false;
     }
 
-    public bool IsPlaying(string name = null) => Playing && Current != null && (name == null || Current.Name == name);
+    public bool IsPlaying(string? name = null) => Playing && Current != null && (name == null || Current.Name == name);
 
     /// <summary>Moves a clip to a point of its length (0..1) and shows that pose; playing goes on from there if it was playing.</summary>
     public void SetNormalizedTime(string name, float t)
@@ -120,7 +121,7 @@ public sealed class ClipPlayer : Component
         }
     }
 
-    static bool Has(List<Vector3> values, int index) => values != null && index < values.Count;
+    static bool Has([NotNullWhen(true)] List<Vector3>? values, int index) => values != null && index < values.Count;
 
     /// <summary>The keys around time <paramref name="t"/> and the blend between them.</summary>
     internal static void Key(List<float> times, float t, out int a, out int b, out float k)
@@ -139,11 +140,11 @@ public sealed class ClipPlayer : Component
         k = span > 1e-6f ? (t - times[a]) / span : 1f;
     }
 
-    Transform[] Targets(TransformClip clip)
+    Transform?[] Targets(TransformClip clip)
     {
-        _targets ??= new Dictionary<TransformClip, Transform[]>();
+        _targets ??= new Dictionary<TransformClip, Transform?[]>();
         if (_targets.TryGetValue(clip, out var found) && found.Length == clip.Tracks.Count && AllAlive(found)) return found;
-        var list = new Transform[clip.Tracks.Count];
+        var list = new Transform?[clip.Tracks.Count];
         for (int i = 0; i < list.Length; i++)
         {
             var path = clip.Tracks[i]?.Path;
@@ -153,7 +154,7 @@ public sealed class ClipPlayer : Component
         return list;
     }
 
-    static bool AllAlive(Transform[] list)
+    static bool AllAlive(Transform?[] list)
     {
         foreach (var t in list) if (t != null && t.GameObject == null) return false;
         return true;

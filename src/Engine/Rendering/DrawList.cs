@@ -53,7 +53,6 @@ public sealed class DrawList
     /// <summary>The item at a place in draw order.</summary>
     public ref readonly DrawItem this[int index] => ref _items[_order[index]];
 
-    public void Clear() => _count = 0;
 
     /// <summary>True when the camera's culling mask holds the object's layer.</summary>
     public static bool Sees(Camera camera, GameObject go) => (camera.CullingMask & (1 << (go.Layer & 31))) != 0;

@@ -24,7 +24,7 @@ public static class FontFile
     /// The single font at <paramref name="index"/> of a collection, or the bytes themselves when
     /// they are a single font already; null (with the reason) when the data is damaged.
     /// </summary>
-    public static byte[] Single(byte[] data, int index, out string error)
+    public static byte[]? Single(byte[] data, int index, out string? error)
     {
         error = null;
         if (!IsCollection(data)) return data;

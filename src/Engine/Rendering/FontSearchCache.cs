@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -65,7 +66,7 @@ public static class FontSearchCache
     }
 
     /// <summary>The cached search for this key, or null with the reason (a reason text for damaged and stale files).</summary>
-    public static Result Read(string file, string key, out Miss miss, out string reason)
+    public static Result? Read(string file, string key, out Miss miss, out string? reason)
     {
         reason = null;
         string[] lines;
@@ -87,7 +88,7 @@ public static class FontSearchCache
         return result;
     }
 
-    static Result Parse(string[] lines, out string key, out string reason)
+    static Result? Parse(string[] lines, out string? key, out string? reason)
     {
         key = null;
         if (lines.Length == 0 || lines[0].TrimEnd('\r') != Header) { reason = "it does not start with \"" + Header + "\""; return null; }
@@ -118,7 +119,7 @@ public static class FontSearchCache
     }
 
     /// <summary>Writes a search's outcome; false (with the reason) when the folder or file cannot be written.</summary>
-    public static bool Write(string file, string key, Result result, out string error)
+    public static bool Write(string file, string key, Result result, [NotNullWhen(false)] out string? error)
     {
         foreach (var (path, _) in result.Cjk.Concat(result.Latin))
             if (path.IndexOfAny(['\t', '\n', '\r']) >= 0) { error = $"the font path {path} holds a tab or line break"; return false; }

@@ -6,14 +6,14 @@ namespace Engine;
 /// </summary>
 public interface IImageEffect
 {
-    void OnRenderImage(RenderTexture source, RenderTexture destination);
+    void OnRenderImage(RenderTexture source, RenderTexture? destination);
 }
 
 /// <summary>What the backend does for image effects: copies between textures, through a material pass or plainly.</summary>
 public interface IImageBlitter
 {
     /// <summary>Draws source into destination (none: the window), through the material's pass, or plainly without one.</summary>
-    void Blit(RenderTexture source, RenderTexture destination, Material material, int pass);
+    void Blit(RenderTexture source, RenderTexture? destination, Material? material, int pass);
 }
 
 /// <summary>
@@ -30,7 +30,7 @@ public static class ImageEffects
 
     sealed class NoBlitter : IImageBlitter
     {
-        public void Blit(RenderTexture source, RenderTexture destination, Material material, int pass) { }
+        public void Blit(RenderTexture source, RenderTexture? destination, Material? material, int pass) { }
     }
 
     static readonly List<RenderTexture> _free = new();
@@ -47,7 +47,7 @@ public static class ImageEffects
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        RenderTexture rt = null;
+        RenderTexture? rt = null;
         for (int i = 0; i < _free.Count; i++)
             if (_free[i].Width == width && _free[i].Height == height && !_free[i].Released) { rt = _free[i]; _free.RemoveAt(i); break; }
         rt ??= new RenderTexture(width, height, 0) { Name = "Temporary" };
@@ -56,14 +56,14 @@ public static class ImageEffects
     }
 
     /// <summary>Gives a temporary target back; the oldest idle ones are freed past a few.</summary>
-    public static void ReleaseTemporary(RenderTexture rt)
+    public static void ReleaseTemporary(RenderTexture? rt)
     {
         if (rt == null || !_inUse.Remove(rt)) return;
         _free.Add(rt);
         if (_free.Count > MaxFree) { _free[0].Release(); _free.RemoveAt(0); }
     }
 
-    public static void Blit(RenderTexture source, RenderTexture destination, Material material = null, int pass = -1)
+    public static void Blit(RenderTexture? source, RenderTexture? destination, Material? material = null, int pass = -1)
     {
         if (source == null) return;
         Blitter.Blit(source, destination, material, pass);

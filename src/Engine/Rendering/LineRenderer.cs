@@ -11,7 +11,7 @@ public sealed class LineRenderer : Component
     public bool UseWorldSpace = true;
     public float StartWidth = 0.1f;
     public float EndWidth = 0.1f;
-    public Material Material;
+    public Material? Material;
     public List<Vector3> Points = new();
 
     [NonSerialized] Vector3[] _ribbon = [];

@@ -35,7 +35,7 @@ public sealed class Material : IAsset
 
     public Color Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
 
-    [NonSerialized] string _rankedShader;
+    [NonSerialized] string? _rankedShader;
     [NonSerialized] int _shaderRank, _rankVersion = -1;
 
     /// <summary>The shader's place in name order (<see cref="ShaderRanks"/>), worked out again only when the name or the ranks change.</summary>
@@ -62,6 +62,5 @@ public sealed class Material : IAsset
     public void SetVector(string name, Vector4 v) => Vectors[name] = v;
     public Color GetColor(string name) => Colors.TryGetValue(name, out var v) ? v : Color.White;
     public void SetColor(string name, Color v) => Colors[name] = v;
-    public object GetTexture(string name) => Textures.TryGetValue(name, out var v) ? v : null;
-    public void SetTexture(string name, object t) => Textures[name] = t;
+    public object? GetTexture(string name) => Textures.TryGetValue(name, out var v) ? v : null;
 }

@@ -27,7 +27,7 @@ public sealed class Mesh : IAsset
     /// <summary>Bumped on every change so the backend re-uploads the geometry.</summary>
     public int Version;
     /// <summary>Backend's handle for the uploaded geometry.</summary>
-    public object NativeHandle;
+    public object? NativeHandle;
     /// <summary>Creation order, so draws of one mesh can be grouped.</summary>
     internal readonly int Serial = Interlocked.Increment(ref _serials);
     static int _serials;

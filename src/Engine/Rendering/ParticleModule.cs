@@ -17,7 +17,7 @@ public sealed class ParticleModule : IEngineModule
     internal static void Register(ParticleEffect e)
     {
         Runtime.AddModule(_instance);
-        if (!_effects.Contains(e)) _effects.Add(e);
+        if (!_effects.Contains(e)) EnabledList.Add(_effects, e);
     }
 
     internal static void Unregister(ParticleEffect e) => _effects.Remove(e);

@@ -5,12 +5,12 @@ public sealed class Sprite : IAsset
 {
     public string Name = "";
     /// <summary>Path of an image file, when the sprite comes from one.</summary>
-    public string Path;
+    public string? Path;
     public int Width, Height;
     /// <summary>RGBA8 pixels when made in code.</summary>
-    public byte[] Pixels;
+    public byte[]? Pixels;
     /// <summary>Backend's handle of the uploaded texture.</summary>
-    public object NativeHandle;
+    public object? NativeHandle;
     /// <summary>Nine-slice borders in pixels (left, bottom, right, top) for stretched panels.</summary>
     public System.Numerics.Vector4 Border;
     /// <summary>How texture coordinates outside 0..1 read the image where a mesh is drawn with it.</summary>
@@ -26,7 +26,7 @@ public enum TextureWrapMode { Repeat, Clamp, Mirror }
 /// </summary>
 public sealed class SpriteRenderer : Component
 {
-    public Sprite Sprite;
+    public Sprite? Sprite;
     public Color Color = Color.White;
     public System.Numerics.Vector2 Size = System.Numerics.Vector2.One;
 

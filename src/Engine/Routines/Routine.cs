@@ -11,17 +11,17 @@ namespace Engine;
 public sealed class Routine : IYieldInstruction
 {
     // The running iterator, and those it nested into (made on the first nesting): most routines never nest.
-    IEnumerator _top;
-    Stack<IEnumerator> _outer;
+    IEnumerator? _top;
+    Stack<IEnumerator>? _outer;
     internal WaitKind Kind;
     internal double WakeTime;
-    internal IYieldInstruction Instruction;
-    internal Routine Awaited;
+    internal IYieldInstruction? Instruction;
+    internal Routine? Awaited;
     // In the scheduler's running list; an ended handle leaves it at the end of the frame's resume pass.
     internal bool Scheduled;
 
-    /// <summary>The component hosting the routine.</summary>
-    public Component Host { get; internal set; }
+    /// <summary>The component hosting the routine; none when it was started without a host.</summary>
+    public Component? Host { get; internal set; }
 
     /// <summary>True once the routine has ended or been stopped.</summary>
     public bool IsDone { get; internal set; }
@@ -40,7 +40,7 @@ public sealed class Routine : IYieldInstruction
     }
 
     /// <summary>The iterator that runs now, or null when none is left.</summary>
-    internal IEnumerator Current => _top;
+    internal IEnumerator? Current => _top;
 
     /// <summary>Runs <paramref name="nested"/> until it ends, then goes back to the one that yielded it.</summary>
     internal void Push(IEnumerator nested)
@@ -53,7 +53,7 @@ public sealed class Routine : IYieldInstruction
     internal void Pop() => _top = _outer != null && _outer.Count > 0 ? _outer.Pop() : null;
 
     /// <summary>Makes an ended handle new again for another start.</summary>
-    internal void Rearm(Component host)
+    internal void Rearm(Component? host)
     {
         ClearSteps();
         Kind = WaitKind.NextFrame;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -12,15 +13,12 @@ public static class RoutineScheduler
     static readonly List<Routine> _endOfFrame = new();
     static readonly List<Routine> _fixed = new();
 
-    /// <summary>Number of routines that have not ended.</summary>
-    public static int Count { get { int n = 0; foreach (var r in _running) if (!r.IsDone) n++; return n; } }
-
     /// <summary>
     /// Starts <paramref name="body"/> on <paramref name="reuse"/> when that handle has ended and
     /// left the lists, so a routine its owner starts over and over makes no garbage; otherwise on
     /// a new handle, exactly as a fresh start.
     /// </summary>
-    internal static Routine Start(Component host, IEnumerator body, Routine reuse = null)
+    internal static Routine Start(Component? host, IEnumerator? body, Routine? reuse = null)
     {
         Routine r;
         if (CanReuse(reuse)) { reuse.Rearm(host); r = reuse; }
@@ -41,7 +39,7 @@ public static class RoutineScheduler
     }
 
     // An ended handle still listed anywhere could be resumed once more than a new one would be.
-    static bool CanReuse(Routine r) =>
+    static bool CanReuse([NotNullWhen(true)] Routine? r) =>
         r != null && r.IsDone && !r.Scheduled && !_endOfFrame.Contains(r) && !_fixed.Contains(r) && !_scratch.Contains(r);
 
     internal static void StopAll(Component host)
@@ -80,7 +78,7 @@ public static class RoutineScheduler
     }
 
     /// <summary>Records what the routine waits for; false when it may go on at once (a nested routine was pushed).</summary>
-    static bool SetWait(Routine r, object y)
+    static bool SetWait(Routine r, object? y)
     {
         r.Instruction = null; r.Awaited = null;
         switch (y)
@@ -113,8 +111,8 @@ public static class RoutineScheduler
                 case Routine.WaitKind.NextFrame: break;
                 case Routine.WaitKind.ScaledTime: if (Time.TimeSinceStartAsDouble < r.WakeTime - 1e-5) continue; break;
                 case Routine.WaitKind.RealTime: if (Time.RealtimeAsDouble < r.WakeTime - 1e-5) continue; break;
-                case Routine.WaitKind.Instruction: if (r.Instruction.KeepWaiting) continue; break;
-                case Routine.WaitKind.Routine: if (!r.Awaited.IsDone) continue; break;
+                case Routine.WaitKind.Instruction: if (r.Instruction is { KeepWaiting: true }) continue; break;
+                case Routine.WaitKind.Routine: if (r.Awaited is { IsDone: false }) continue; break;
                 default: continue;
             }
             Advance(r);

@@ -19,16 +19,17 @@ namespace Engine;
 /// </summary>
 public abstract class Component : EngineObject
 {
-    [NonSerialized] GameObject _gameObject;
+    // Set by GameObject.AddComponent, the only way a component joins an object.
+    [NonSerialized] GameObject _gameObject = null!;
     [NonSerialized] bool _enabled = true;
     [NonSerialized] internal bool Awoken;
     [NonSerialized] internal bool Started;
     [NonSerialized] internal bool EnabledCalled;
-    [NonSerialized] internal List<Routine> Routines;
+    [NonSerialized] internal List<Routine>? Routines;
     [NonSerialized] internal int Listed;
 
     public GameObject GameObject => _gameObject;
-    public Transform Transform => _gameObject?.Transform;
+    public Transform Transform => _gameObject.Transform;
     public string Name { get => _gameObject.Name; set => _gameObject.Name = value; }
 
     /// <summary>Enabled components on active objects receive updates.</summary>
@@ -63,14 +64,13 @@ public abstract class Component : EngineObject
     /// <summary>Called on the copy after instantiation, with the original, for state the field copy cannot carry.</summary>
     public virtual void OnCloned(Component original) { }
 
-    public T GetComponent<T>() where T : class => _gameObject.GetComponent<T>();
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponent<T>() where T : class => _gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentInChildren<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentsInChildren<T>(includeInactive);
-    public T GetComponentInParent<T>() where T : class => _gameObject.GetComponentInParent<T>();
-    public T AddComponent<T>() where T : Component, new() => _gameObject.AddComponent<T>();
+    public T? GetComponentInParent<T>() where T : class => _gameObject.GetComponentInParent<T>();
 
-    /// <summary>Starts a step-wise routine hosted here; its first step runs now. Null when the host is not active.</summary>
-    public Routine StartCoroutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);
+    /// <summary>Starts a step-wise routine hosted here; its first step runs now. On an inactive host it does not start and comes back already done.</summary>
+    public Routine StartCoroutine(IEnumerator? routine) => RoutineScheduler.Start(this, routine);
 
     /// <summary>
     /// Starts a routine on <paramref name="reuse"/>, a handle the caller keeps, once that one has
@@ -79,7 +79,7 @@ public abstract class Component : EngineObject
     public Routine StartCoroutine(Routine reuse, IEnumerator routine) => RoutineScheduler.Start(this, routine, reuse);
 
     /// <summary>Stops one routine of this host.</summary>
-    public void StopCoroutine(Routine routine)
+    public void StopCoroutine(Routine? routine)
     {
         if (routine != null && routine.Host == this) routine.Stop();
     }

@@ -23,11 +23,11 @@ public sealed class GameObject : EngineObject
 
     internal bool Persistent { get; set; }
 
-    public GameObject(string name) : this(name, null, null) { }
-    public GameObject(string name, Transform parent) : this(name, parent, null) { }
+    public GameObject(string? name) : this(name, null, null) { }
+    public GameObject(string? name, Transform? parent) : this(name, parent, null) { }
 
     /// <summary>Creates an object with a transform of a derived kind (a rectangle), under an optional parent.</summary>
-    public GameObject(string name, Transform parent, Transform transform)
+    public GameObject(string? name, Transform? parent, Transform? transform)
     {
         Name = name ?? "GameObject";
         Transform = transform ?? new Transform();
@@ -103,7 +103,7 @@ public sealed class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type));
+    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
 
     internal Component AddComponent(Component c)
     {
@@ -114,24 +114,12 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first component of type T (class or interface) on this object, or null.</summary>
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < Components.Count; i++)
             if (Components[i] is T t && !Components[i].IsDestroyed) return t;
         return null;
     }
-
-    public Component GetComponent(Type type)
-    {
-        for (int i = 0; i < Components.Count; i++)
-            if (type.IsInstanceOfType(Components[i]) && !Components[i].IsDestroyed) return Components[i];
-        return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
-
-    /// <summary>The component of type T, added when missing.</summary>
-    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
 
     public void GetComponents<T>(List<T> results) where T : class
     {
@@ -164,13 +152,13 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first component of type T on this object or a descendant, in pre-order.</summary>
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
         return Find<T>(this, includeInactive);
     }
 
-    static T Find<T>(GameObject go, bool includeInactive) where T : class
+    static T? Find<T>(GameObject go, bool includeInactive) where T : class
     {
         if (!includeInactive && !go._activeSelf) return null;
         var c = go.GetComponent<T>();
@@ -185,7 +173,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The nearest component of type T on this object or an ancestor.</summary>
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
@@ -201,13 +189,16 @@ public sealed class GameObject : EngineObject
         using (World.BuildingTemplate()) return new GameObject(name);
     }
 
-    /// <summary>Deep copy of an object (a template or a live one), placed under a parent or at the scene root.</summary>
-    public static GameObject Instantiate(GameObject original, Transform parent = null, bool worldPositionStays = false)
+    /// <summary>Deep copy of an object (a template or a live one), placed under a parent or at the scene root; null (logged) when the original is missing or destroyed.</summary>
+    public static GameObject? Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
         => World.Instantiate(original, parent, worldPositionStays);
 
-    public static T Instantiate<T>(T original, Transform parent = null) where T : Component
+    /// <summary>Copy of the object that carries <paramref name="original"/>, and the copy's matching component; null (logged) when the original is missing or destroyed.</summary>
+    public static T? Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
+        if (!original) { Log.Error("Instantiate of a missing component"); return null; }
         var go = World.Instantiate(original.GameObject, parent, false);
+        if (go == null) return null;
         int index = original.GameObject.Components.IndexOf(original);
         return (T)go.Components[index];
     }

@@ -33,7 +33,6 @@ public static class Layers
     /// <summary>The index of a named layer, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name) => name != null && _byName.TryGetValue(name, out var i) ? i : -1;
 
-    public static string LayerToName(int index) => index is >= 0 and < 32 ? _names[index] ?? "" : "";
 
     /// <summary>A bit mask of the named layers; unknown names are ignored.</summary>
     public static int Mask(params string[] names)

@@ -13,7 +13,7 @@ internal static class ObjectCloner
 {
     static readonly Dictionary<Type, FieldInfo[]> _fields = new();
 
-    public static GameObject Clone(GameObject original, Transform parent)
+    public static GameObject Clone(GameObject original, Transform? parent)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(original, parent, map);
@@ -23,7 +23,7 @@ internal static class ObjectCloner
         return copy;
     }
 
-    static GameObject CloneTree(GameObject src, Transform parent, Dictionary<object, object> map)
+    static GameObject CloneTree(GameObject src, Transform? parent, Dictionary<object, object> map)
     {
         var t = src.Transform.CreateEmpty();
         var go = new GameObject(src.Name, parent, t);
@@ -36,7 +36,7 @@ internal static class ObjectCloner
         map[src.Transform] = t;
         foreach (var c in src.Components)
         {
-            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true);
+            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             map[c] = nc;
             go.AddComponent(nc);
         }
@@ -61,7 +61,7 @@ internal static class ObjectCloner
         {
             foreach (var fi in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (fi.IsNotSerialized || typeof(Delegate).IsAssignableFrom(fi.FieldType)) continue;
+                if (fi.IsDefined(typeof(NonSerializedAttribute), false) || typeof(Delegate).IsAssignableFrom(fi.FieldType)) continue;
                 list.Add(fi);
             }
         }
@@ -79,7 +79,7 @@ internal static class ObjectCloner
         }
     }
 
-    static object Convert(object v, Type declared, Dictionary<object, object> map)
+    static object? Convert(object? v, Type declared, Dictionary<object, object> map)
     {
         if (v == null) return null;
         var t = v.GetType();
@@ -109,7 +109,7 @@ internal static class ObjectCloner
             var d = (IDictionary)Activator.CreateInstance(t)!;
             map[v] = d;
             var args = t.GetGenericArguments();
-            foreach (DictionaryEntry e in (IDictionary)v) d[Convert(e.Key, args[0], map)] = Convert(e.Value, args[1], map);
+            foreach (DictionaryEntry e in (IDictionary)v) d[Convert(e.Key, args[0], map)!] = Convert(e.Value, args[1], map); // a key is never null, nor is its copy
             return d;
         }
         if (t.Namespace != null && t.Namespace.StartsWith("System")) return v;

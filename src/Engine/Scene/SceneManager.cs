@@ -8,13 +8,13 @@ namespace Engine;
 public static class SceneManager
 {
     static readonly Dictionary<string, Action> _scenes = new();
-    static string _pending;
+    static string? _pending;
 
     /// <summary>Name of the scene loaded last.</summary>
     public static string ActiveScene { get; private set; } = "";
 
     /// <summary>Raised after a scene has been built.</summary>
-    public static event Action<string> SceneLoaded;
+    public static event Action<string>? SceneLoaded;
 
     public static void Register(string name, Action build) => _scenes[name] = build;
     public static bool Has(string name) => _scenes.ContainsKey(name);

@@ -16,12 +16,11 @@ public static class TemplateCatalog
         _built.Remove(address);
     }
 
-    public static bool Has(string address) => address != null && _builders.ContainsKey(address);
+    public static bool Has(string? address) => address != null && _builders.ContainsKey(address);
 
-    public static IEnumerable<string> Addresses => _builders.Keys;
 
     /// <summary>The template at an address, built on first use; null (with an error) when none is registered or the build fails.</summary>
-    public static GameObject Get(string address)
+    public static GameObject? Get(string? address)
     {
         if (address == null) return null;
         if (_built.TryGetValue(address, out var t) && t) return t;
@@ -41,12 +40,11 @@ public static class TemplateCatalog
     }
 
     /// <summary>A fresh live copy of the template at an address, or null.</summary>
-    public static GameObject Instantiate(string address, Transform parent = null)
+    public static GameObject? Instantiate(string? address, Transform? parent = null)
     {
         var t = Get(address);
         return t == null ? null : GameObject.Instantiate(t, parent);
     }
 
-    public static void ClearBuilt() => _built.Clear();
     public static void ClearRegistry() { _builders.Clear(); _built.Clear(); }
 }

@@ -9,7 +9,7 @@ namespace Engine;
 public class Transform
 {
     readonly List<Transform> _children = new();
-    Transform _parent;
+    Transform? _parent;
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
@@ -17,8 +17,8 @@ public class Transform
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
 
-    /// <summary>The scene object this transform belongs to.</summary>
-    public GameObject GameObject { get; internal set; }
+    /// <summary>The scene object this transform belongs to (set by the object's constructor, which every transform is handed to).</summary>
+    public GameObject GameObject { get; internal set; } = null!;
 
     /// <summary>Counts every change of any transform: queries use it to know their caches are stale.</summary>
     public static long ChangeCount { get; private set; }
@@ -34,7 +34,7 @@ public class Transform
     // that has left the UI at worst costs an extra layout solve.
     bool _readByLayout;
 
-    public Transform Parent => _parent;
+    public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> Children => _children;
@@ -85,7 +85,6 @@ public class Transform
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorld);
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 p)
     {
@@ -93,28 +92,8 @@ public class Transform
         return Vector3.Transform(p, inv);
     }
 
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
-
-    public void SetPositionAndRotation(Vector3 p, Quaternion r) { Position = p; Rotation = r; }
-
-    /// <summary>Turns the transform so that its forward points at a world point.</summary>
-    public void LookAt(Vector3 worldPoint) => Rotation = MathEx.LookRotation(worldPoint - Position, MathEx.Up);
-
-    /// <summary>Rotates by Euler angles in degrees, in local space by default.</summary>
-    public void Rotate(Vector3 euler, bool worldSpace = false)
-    {
-        var q = MathEx.Euler(euler);
-        if (worldSpace) Rotation = q * Rotation;
-        else LocalRotation = _localRotation * q;
-    }
-
-    public void Translate(Vector3 delta, bool worldSpace = false)
-    {
-        Position += worldSpace ? delta : TransformDirection(delta);
-    }
-
     /// <summary>Re-parents this transform; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
-    public void SetParent(Transform parent, bool worldPositionStays = true)
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == this || _parent == parent && parent != null) return;
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
@@ -169,10 +148,9 @@ public class Transform
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by a slash path of child names ("UIFrame/Root"); null when absent.</summary>
-    public Transform Find(string path)
+    public Transform? Find(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         Transform cur = this;
@@ -182,7 +160,7 @@ public class Transform
             int slash = path.IndexOf('/', start);
             int end = slash < 0 ? path.Length : slash;
             var span = path.AsSpan(start, end - start);
-            Transform next = null;
+            Transform? next = null;
             foreach (var c in cur._children)
             {
                 if (span.SequenceEqual(c.GameObject.Name)) { next = c; break; }

@@ -23,7 +23,6 @@ public static class World
     /// <summary>The current scene roots, survivors included, in order.</summary>
     public static IReadOnlyList<GameObject> Roots => _roots;
 
-    public static int UpdaterCount => _updaters.Count;
 
     // ---------- construction ----------
 
@@ -63,7 +62,7 @@ public static class World
         if (_batchDepth > 0) _batched.Add(go);
     }
 
-    internal static void OnReparented(GameObject go, Transform parent)
+    internal static void OnReparented(GameObject go, Transform? parent)
     {
         if (go.IsTemplate) return;
         if (parent == null) { if (!_roots.Contains(go)) _roots.Add(go); go.Persistent = false; }
@@ -372,7 +371,7 @@ public static class World
 
     // ---------- instantiation ----------
 
-    internal static GameObject Instantiate(GameObject original, Transform parent, bool worldPositionStays)
+    internal static GameObject? Instantiate(GameObject original, Transform? parent, bool worldPositionStays)
     {
         if (!original) { Log.Error("Instantiate of a missing object"); return null; }
         GameObject copy;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -17,7 +18,7 @@ public sealed class FileSettingsStore : SettingsEntries
     string TempPath => FilePath + ".tmp";
 
     /// <summary>Where a damaged file was copied or moved at load, or null.</summary>
-    public string DamagedCopy { get; private set; }
+    public string? DamagedCopy { get; private set; }
 
     /// <summary>
     /// The longest text, in characters, an entry or its name may hold; longer ones are damage when
@@ -45,7 +46,7 @@ public sealed class FileSettingsStore : SettingsEntries
     /// False with a one-line reason when the store could never write at that path: the file or the
     /// temporary file beside it is a folder, so every save would fail and none be kept.
     /// </summary>
-    public static bool CanWriteAt(string filePath, out string error)
+    public static bool CanWriteAt(string filePath, [NotNullWhen(false)] out string? error)
     {
         var full = Path.GetFullPath(filePath);
         foreach (var p in new[] { full, full + ".tmp" })
@@ -142,7 +143,7 @@ public sealed class FileSettingsStore : SettingsEntries
     public bool WriteBehind { get; init; }
 
     readonly object _gate = new();
-    byte[] _pending;
+    byte[]? _pending;
     bool _writing, _failed;
 
     public override bool Flush()
@@ -183,7 +184,7 @@ public sealed class FileSettingsStore : SettingsEntries
     {
         while (true)
         {
-            byte[] bytes;
+            byte[]? bytes;
             lock (_gate)
             {
                 bytes = _pending;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -21,10 +22,10 @@ public sealed class FolderLock : IDisposable
     FolderLock(FileStream file) => _file = file;
 
     /// <summary>Creates the folder when needed and locks it; false with a one-line reason when it is not a usable folder or another process holds it.</summary>
-    public static bool TryAcquire(string folder, string lockName, out FolderLock held, out string error) =>
+    public static bool TryAcquire(string? folder, string lockName, [NotNullWhen(true)] out FolderLock? held, [NotNullWhen(false)] out string? error) =>
         TryAcquire(folder, lockName, EndingRunGrace, out held, out error);
 
-    internal static bool TryAcquire(string folder, string lockName, TimeSpan grace, out FolderLock held, out string error)
+    internal static bool TryAcquire(string? folder, string lockName, TimeSpan grace, [NotNullWhen(true)] out FolderLock? held, [NotNullWhen(false)] out string? error)
     {
         held = null;
         if (string.IsNullOrWhiteSpace(folder)) { error = "the data folder name is empty"; return false; }

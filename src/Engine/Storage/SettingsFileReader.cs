@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
 namespace Engine;
@@ -32,7 +33,7 @@ static class SettingsFileReader
     }
 
     /// <summary>Reads one JSON object of entries; false with the syntax error when the text is not whole JSON.</summary>
-    static bool ReadObject(ReadOnlySpan<byte> json, FileSettingsStore store, List<string> problems, bool onlyNew, out string syntax)
+    static bool ReadObject(ReadOnlySpan<byte> json, FileSettingsStore store, List<string> problems, bool onlyNew, [NotNullWhen(false)] out string? syntax)
     {
         syntax = null;
         var reader = new Utf8JsonReader(json, Options);
@@ -45,7 +46,7 @@ static class SettingsFileReader
             }
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                string key = null;
+                string? key = null;
                 int keyLength = reader.ValueSpan.Length;
                 if (!SurelyTooLong(keyLength))
                     try { key = reader.GetString(); } catch (InvalidOperationException) { }
@@ -73,7 +74,7 @@ static class SettingsFileReader
         }
     }
 
-    static void ReadEntry(ref Utf8JsonReader reader, string key, FileSettingsStore store, List<string> problems, bool onlyNew)
+    static void ReadEntry(ref Utf8JsonReader reader, string? key, FileSettingsStore store, List<string> problems, bool onlyNew)
     {
         var token = reader.TokenType;
         if (token is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
@@ -87,7 +88,7 @@ static class SettingsFileReader
         {
             case JsonTokenType.String:
                 // The store could not write such an entry back, and no record of the game comes near it.
-                string text = null;
+                string? text = null;
                 int rawLength = reader.ValueSpan.Length;
                 if (!SurelyTooLong(rawLength))
                     try { text = reader.GetString(); }

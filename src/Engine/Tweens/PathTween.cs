@@ -9,7 +9,8 @@ namespace Engine;
 /// </summary>
 internal sealed class PathTween : TweenCore
 {
-    Transform _t;
+    // Set by Start; cleared only when the tween goes back to its pool.
+    Transform _t = null!;
     PathKind _kind;
     int _resolution;
     // Sized for a walk of a few dozen points at a fine resolution, so a pooled body seldom grows in play.
@@ -86,7 +87,7 @@ internal sealed class PathTween : TweenCore
 
     protected override void ClearRefs()
     {
-        _t = null;
+        _t = null!;
         _points.Clear();
         _lengths.Clear();
     }

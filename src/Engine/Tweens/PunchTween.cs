@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-internal enum PunchChannel { LocalPosition, LocalRotation, LocalScale }
+internal enum PunchChannel { LocalRotation, LocalScale }
 
 /// <summary>
 /// A knock that swings a transform property away from its rest value and back, dying out over
@@ -11,7 +11,8 @@ internal enum PunchChannel { LocalPosition, LocalRotation, LocalScale }
 /// </summary>
 internal sealed class PunchTween : TweenCore
 {
-    Transform _t;
+    // Set by Start; cleared only when the tween goes back to its pool.
+    Transform _t = null!;
     PunchChannel _channel;
     Vector3 _punch;
     int _vibrato;
@@ -46,7 +47,6 @@ internal sealed class PunchTween : TweenCore
     {
         switch (_channel)
         {
-            case PunchChannel.LocalPosition: _restV = _t.LocalPosition; break;
             case PunchChannel.LocalScale: _restV = _t.LocalScale; break;
             case PunchChannel.LocalRotation: _restQ = _t.LocalRotation; break;
         }
@@ -57,12 +57,11 @@ internal sealed class PunchTween : TweenCore
         float k = Swing(e, _vibrato, _elasticity);
         switch (_channel)
         {
-            case PunchChannel.LocalPosition: _t.LocalPosition = k == 0f ? _restV : _restV + _punch * k; break;
             case PunchChannel.LocalScale: _t.LocalScale = k == 0f ? _restV : _restV + _punch * k; break;
             case PunchChannel.LocalRotation: _t.LocalRotation = k == 0f ? _restQ : _restQ * MathEx.Euler(_punch * k); break;
         }
     }
 
-    protected override void ClearRefs() => _t = null;
+    protected override void ClearRefs() => _t = null!;
     protected override void ReturnToPool() => TweenPool<PunchTween>.Return(this);
 }

@@ -17,7 +17,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         _version = core.Version;
     }
 
-    SequenceCore Core => _core != null && _core.Version == _version ? _core : null;
+    SequenceCore? Core => _core != null && _core.Version == _version ? _core : null;
 
     public static Sequence Create() => SequenceCore.Start();
 
@@ -65,12 +65,9 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
-    public Sequence SetDelay(float seconds) { ((Tween)this).SetDelay(seconds); return this; }
     public Sequence SetLoops(int loops) { ((Tween)this).SetLoops(loops); return this; }
-    public Sequence SetIgnoreTimeScale(bool ignore = true) { ((Tween)this).SetIgnoreTimeScale(ignore); return this; }
     public Sequence SetTarget(object target) { ((Tween)this).SetTarget(target); return this; }
     public Sequence SetAutoKill(bool autoKill) { ((Tween)this).SetAutoKill(autoKill); return this; }
-    public Sequence OnUpdate(Action callback) { ((Tween)this).OnUpdate(callback); return this; }
     public Sequence OnComplete(Action callback) { ((Tween)this).OnComplete(callback); return this; }
 
     public bool IsActive => ((Tween)this).IsActive;
@@ -82,12 +79,10 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     public void Kill(bool complete = false) => ((Tween)this).Kill(complete);
     public void Complete() => ((Tween)this).Complete();
-    public void Pause() => ((Tween)this).Pause();
-    public void Play() => ((Tween)this).Play();
     public void Restart() => ((Tween)this).Restart();
 
     public bool Equals(Sequence other) => ReferenceEquals(_core, other._core) && _version == other._version;
-    public override bool Equals(object obj) => obj is Sequence s && Equals(s);
+    public override bool Equals(object? obj) => obj is Sequence s && Equals(s);
     public override int GetHashCode() => HashCode.Combine(_core, _version);
     public static bool operator ==(Sequence a, Sequence b) => a.Equals(b);
     public static bool operator !=(Sequence a, Sequence b) => !a.Equals(b);

@@ -16,7 +16,8 @@ internal enum TransformChannel
 /// </summary>
 internal sealed class TransformTween : TweenCore
 {
-    Transform _t;
+    // Set by Start; cleared only when the tween goes back to its pool.
+    Transform _t = null!;
     TransformChannel _channel;
     Vector3 _fromV, _toV;
     Quaternion _fromQ, _toQ;
@@ -99,6 +100,6 @@ internal sealed class TransformTween : TweenCore
     static Vector3 Lerp(Vector3 a, Vector3 b, float e) => e == 1f ? b : a + (b - a) * e;
     static Quaternion Slerp(Quaternion a, Quaternion b, float e) => e == 1f ? b : Quaternion.Slerp(a, b, e);
 
-    protected override void ClearRefs() => _t = null;
+    protected override void ClearRefs() => _t = null!;
     protected override void ReturnToPool() => TweenPool<TransformTween>.Return(this);
 }

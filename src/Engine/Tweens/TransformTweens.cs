@@ -28,17 +28,9 @@ public static class TransformTweens
     public static Tween RotateTo(this Transform t, Vector3 eulerAngles, float duration) =>
         TransformTween.Start(t, TransformChannel.Rotation, default, MathEx.Euler(eulerAngles), duration);
 
-    /// <summary>World rotation to <paramref name="rotation"/>, the shortest way.</summary>
-    public static Tween RotateTo(this Transform t, Quaternion rotation, float duration) =>
-        TransformTween.Start(t, TransformChannel.Rotation, default, Quaternion.Normalize(rotation), duration);
-
     /// <summary>Local rotation to <paramref name="rotation"/>, the shortest way.</summary>
     public static Tween LocalRotateTo(this Transform t, Quaternion rotation, float duration) =>
         TransformTween.Start(t, TransformChannel.LocalRotation, default, Quaternion.Normalize(rotation), duration);
-
-    /// <summary>Local rotation to Euler angles (degrees), the shortest way.</summary>
-    public static Tween LocalRotateTo(this Transform t, Vector3 eulerAngles, float duration) =>
-        TransformTween.Start(t, TransformChannel.LocalRotation, default, MathEx.Euler(eulerAngles), duration);
 
     /// <summary>
     /// Turns by <paramref name="eulerDelta"/> degrees about the local axes, passing 360 when asked:
@@ -62,10 +54,6 @@ public static class TransformTweens
 
     public static Tween ScaleFromTo(this Transform t, float from, float to, float duration) =>
         t.ScaleFromTo(new Vector3(from), new Vector3(to), duration);
-
-    /// <summary>Knocks the local position by <paramref name="punch"/> and swings back to rest.</summary>
-    public static Tween PunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        PunchTween.Start(t, PunchChannel.LocalPosition, punch, duration, vibrato, elasticity);
 
     /// <summary>Knocks the local rotation by <paramref name="punch"/> Euler degrees and swings back to rest.</summary>
     public static Tween PunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>

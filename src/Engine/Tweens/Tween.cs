@@ -24,7 +24,7 @@ public readonly struct Tween : IEquatable<Tween>
         _version = version;
     }
 
-    internal TweenCore Core => _core != null && _core.Version == _version ? _core : null;
+    internal TweenCore? Core => _core != null && _core.Version == _version ? _core : null;
 
     /// <summary>Not killed yet (a finished tween is killed unless auto-kill is off).</summary>
     public bool IsActive => Core is { Alive: true };
@@ -35,8 +35,6 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Active and played to its end (only seen with auto-kill off).</summary>
     public bool IsComplete => Core is { Alive: true, Completed: true };
 
-    /// <summary>The object this tween is filed under for <see cref="Kill(object, bool)"/>.</summary>
-    public object Target => Core?.Target;
 
     /// <summary>Seconds of one loop, without the delay.</summary>
     public float Duration => Core?.Duration ?? 0f;
@@ -152,7 +150,7 @@ public readonly struct Tween : IEquatable<Tween>
 
     /// <summary>Like <see cref="Value{TState, T}"/>, but starting from <paramref name="getter"/>'s value when the delay has passed.</summary>
     public static Tween To<TState, T>(TState state, Func<TState, T> getter, Action<TState, T> setter, T to, float duration) where TState : class =>
-        ValueTween<TState, T>.Start(state, getter, setter, default, to, duration, state);
+        ValueTween<TState, T>.Start(state, getter, setter, default!, to, duration, state); // the getter gives the start
 
     /// <summary>
     /// Makes the pooled bodies of the common tween kinds ahead (moves, paths, calls, punches,
@@ -187,7 +185,7 @@ public readonly struct Tween : IEquatable<Tween>
     public static int ActiveCount => TweenRunner.Instance.ActiveCount;
 
     public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _version == other._version;
-    public override bool Equals(object obj) => obj is Tween t && Equals(t);
+    public override bool Equals(object? obj) => obj is Tween t && Equals(t);
     public override int GetHashCode() => HashCode.Combine(_core, _version);
     public static bool operator ==(Tween a, Tween b) => a.Equals(b);
     public static bool operator !=(Tween a, Tween b) => !a.Equals(b);

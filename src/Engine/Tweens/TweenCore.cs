@@ -11,16 +11,16 @@ internal abstract class TweenCore
 {
     internal int Version;
     internal bool Alive, Playing, Completed, Started, Nested, AutoKill, IgnoreTimeScale;
-    internal object Target;
+    internal object? Target;
     internal float Duration, Delay;
     /// <summary>Number of plays; -1 repeats without end. Each loop restarts from the start values.</summary>
     internal int Loops;
     internal Ease Ease;
-    internal Action CompleteCallback, UpdateCallback;
+    internal Action? CompleteCallback, UpdateCallback;
     /// <summary>Seconds since the tween began, its delay included.</summary>
     internal double Elapsed;
 
-    protected void Init(float duration, object target)
+    protected void Init(float duration, object? target)
     {
         Alive = Playing = AutoKill = true;
         Completed = Started = Nested = IgnoreTimeScale = false;
@@ -145,7 +145,7 @@ internal abstract class TweenCore
         ReturnToPool();
     }
 
-    internal static void Invoke(Action callback)
+    internal static void Invoke(Action? callback)
     {
         if (callback == null) return;
         try { callback(); }

@@ -6,9 +6,9 @@ namespace Engine;
 /// Progress 1 gives the end value exactly; overshooting eases extrapolate (colours clamp).</summary>
 internal static class ValueLerp<T>
 {
-    internal static readonly Func<T, T, float, T> Func = (Func<T, T, float, T>)Create();
+    internal static readonly Func<T, T, float, T>? Func = (Func<T, T, float, T>?)Create();
 
-    static object Create()
+    static object? Create()
     {
         var t = typeof(T);
         if (t == typeof(float)) return (Func<float, float, float, float>)((a, b, p) => p == 1f ? b : a + (b - a) * p);

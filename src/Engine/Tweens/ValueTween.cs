@@ -3,13 +3,14 @@ namespace Engine;
 /// <summary>A value carried from a start to an end and written through a setter into a state object.</summary>
 internal sealed class ValueTween<TState, TValue> : TweenCore
 {
-    TState _state;
-    Func<TState, TValue> _getter;
-    Action<TState, TValue> _setter;
-    TValue _from, _to;
+    // Set by Start before the runner first touches the tween, and cleared for the pool.
+    TState _state = default!;
+    Func<TState, TValue>? _getter;
+    Action<TState, TValue>? _setter;
+    TValue _from = default!, _to = default!;
 
-    internal static Tween Start(TState state, Func<TState, TValue> getter, Action<TState, TValue> setter,
-        TValue from, TValue to, float duration, object target)
+    internal static Tween Start(TState state, Func<TState, TValue>? getter, Action<TState, TValue>? setter,
+        TValue from, TValue to, float duration, object? target)
     {
         if (ValueLerp<TValue>.Func == null)
         {
@@ -37,14 +38,15 @@ internal sealed class ValueTween<TState, TValue> : TweenCore
         if (_getter != null) _from = _getter(_state);
     }
 
-    protected override void Apply(float eased) => _setter(_state, ValueLerp<TValue>.Func(_from, _to, eased));
+    // Start refuses value types that have no interpolation, so one exists here.
+    protected override void Apply(float eased) => _setter?.Invoke(_state, ValueLerp<TValue>.Func!(_from, _to, eased));
 
     protected override void ClearRefs()
     {
-        _state = default;
+        _state = default!;
         _getter = null;
         _setter = null;
-        _from = _to = default;
+        _from = _to = default!;
     }
 
     protected override void ReturnToPool() => TweenPool<ValueTween<TState, TValue>>.Return(this);

@@ -18,7 +18,7 @@ public enum CanvasRenderMode
 public sealed class Canvas : UIBehaviour
 {
     CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
-    Camera _worldCamera;
+    Camera? _worldCamera;
     int _sortingOrder;
     bool _overrideSorting;
 
@@ -29,7 +29,7 @@ public sealed class Canvas : UIBehaviour
     internal static List<Canvas> Live => _enabled;
 
     public CanvasRenderMode RenderMode { get => _renderMode; set { _renderMode = value; UILayout.MarkChanged(); } }
-    public Camera WorldCamera { get => _worldCamera; set { _worldCamera = value; UILayout.MarkChanged(); } }
+    public Camera? WorldCamera { get => _worldCamera; set { _worldCamera = value; UILayout.MarkChanged(); } }
     public int SortingOrder { get => _sortingOrder; set { if (_sortingOrder == value) return; _sortingOrder = value; UILayout.MarkChanged(); } }
     public bool OverrideSorting { get => _overrideSorting; set { if (_overrideSorting == value) return; _overrideSorting = value; UILayout.MarkChanged(); } }
 
@@ -63,7 +63,7 @@ public sealed class Canvas : UIBehaviour
     }
 
     /// <summary>The camera through which screen points reach this canvas: none for an overlay.</summary>
-    public Camera EventCamera
+    public Camera? EventCamera
     {
         get
         {

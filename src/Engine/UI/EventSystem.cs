@@ -15,11 +15,11 @@ namespace Engine;
 /// </summary>
 public sealed class EventSystem : Component
 {
-    public GameObject FirstSelectedGameObject;
+    public GameObject? FirstSelectedGameObject;
     /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
     public float DragThreshold = 10f;
 
-    [NonSerialized] GameObject _selected;
+    [NonSerialized] GameObject? _selected;
     [NonSerialized] readonly PointerEventData _pointer = new();
     [NonSerialized] readonly BaseEventData _base = new();
     [NonSerialized] readonly List<RaycastResult> _hits = new();
@@ -27,13 +27,13 @@ public sealed class EventSystem : Component
     [NonSerialized] bool _hasPosition;
     [NonSerialized] bool _releaseDue;
 
-    static EventSystem _current;
+    static EventSystem? _current;
     static readonly List<EventSystem> _disabledThisFrame = new();
 
     /// <summary>The enabled dispatcher, or null (none, or disabled by a screen block).</summary>
-    public static EventSystem Current { get => _current ? _current : null; private set => _current = value; }
+    public static EventSystem? Current { get => _current ? _current : null; private set => _current = value; }
 
-    public GameObject CurrentSelectedGameObject => _selected ? _selected : null;
+    public GameObject? CurrentSelectedGameObject => _selected ? _selected : null;
 
     public PointerEventData Pointer => _pointer;
 
@@ -100,7 +100,7 @@ public sealed class EventSystem : Component
         if (Input.GetMouseButtonUp(0)) Release(target);
     }
 
-    void Press(GameObject target)
+    void Press(GameObject? target)
     {
         var e = _pointer;
         e.EligibleForClick = true;
@@ -145,7 +145,7 @@ public sealed class EventSystem : Component
         if (e.IsPointerMoving && e.PointerDrag != null) Execute<IDragHandler>(e.PointerDrag, static (h, d) => h.OnDrag(d));
     }
 
-    void Release(GameObject target)
+    void Release(GameObject? target)
     {
         var e = _pointer;
         if (e.PointerPress != null) Execute<IPointerUpHandler>(e.PointerPress, static (h, d) => h.OnPointerUp(d));
@@ -174,7 +174,7 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>Exit for the objects no longer under the pointer (deepest first), enter for the new ones (outermost first).</summary>
-    void HandleEnterExit(GameObject target)
+    void HandleEnterExit(GameObject? target)
     {
         var e = _pointer;
         if (target == e.PointerEnter && (target == null || e.Hovered.Count > 0 && e.Hovered[0] == target)) return;
@@ -202,7 +202,7 @@ public sealed class EventSystem : Component
         if (_selected) ExecuteBase<IUpdateSelectedHandler>(_selected, static (h, d) => h.OnUpdateSelected(d));
     }
 
-    public void SetSelectedGameObject(GameObject go)
+    public void SetSelectedGameObject(GameObject? go)
     {
         if (_selected == go) return;
         var old = _selected;
@@ -214,9 +214,6 @@ public sealed class EventSystem : Component
     /// <summary>Every UI hit at a screen point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => UILayout.RaycastAll(screenPoint, results);
 
-    /// <summary>True when the pointer is over a graphic that takes hits.</summary>
-    public bool IsPointerOverGameObject() => IsPointerOverUI(Input.MousePosition);
-
     /// <summary>True when a hit at the point lands on an object of the "UI" layer; false without an enabled dispatcher.</summary>
     public static bool IsPointerOverUI(Vector2 screenPoint)
     {
@@ -224,12 +221,12 @@ public sealed class EventSystem : Component
         if (es == null) return false;
         es._hits.Clear();
         UILayout.RaycastAll(screenPoint, es._hits);
-        foreach (var h in es._hits) if (h.GameObject.Layer == Layers.UI) return true;
+        foreach (var h in es._hits) if (h.GameObject?.Layer == Layers.UI) return true;
         return false;
     }
 
     /// <summary>The first object from <paramref name="go"/> upwards with an active handler of T.</summary>
-    public static GameObject GetHandler<T>(GameObject go) where T : class, IEventSystemHandler
+    public static GameObject? GetHandler<T>(GameObject? go) where T : class, IEventSystemHandler
     {
         for (var t = go != null ? go.Transform : null; t != null; t = t.Parent)
             if (HasHandler<T>(t.GameObject)) return t.GameObject;
@@ -244,7 +241,7 @@ public sealed class EventSystem : Component
         return false;
     }
 
-    GameObject ExecuteHierarchy<T>(GameObject go, Action<T, PointerEventData> fn) where T : class, IEventSystemHandler
+    GameObject? ExecuteHierarchy<T>(GameObject? go, Action<T, PointerEventData> fn) where T : class, IEventSystemHandler
     {
         var h = GetHandler<T>(go);
         if (h != null) Execute(h, fn);
@@ -256,7 +253,7 @@ public sealed class EventSystem : Component
     void ExecuteBase<T>(GameObject go, Action<T, BaseEventData> fn) where T : class => Deliver(go, fn, _base);
 
     /// <summary>Calls every active handler of T on one object; a failing handler is logged and the others still run.</summary>
-    static void Deliver<T, TData>(GameObject go, Action<T, TData> fn, TData data) where T : class
+    static void Deliver<T, TData>(GameObject? go, Action<T, TData> fn, TData data) where T : class
     {
         if (!go) return;
         var comps = go.Components;

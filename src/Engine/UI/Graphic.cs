@@ -13,11 +13,11 @@ public abstract class Graphic : UIBehaviour
     bool _raycastTarget = true;
     [NonSerialized] Color _tint = Color.White;
     [NonSerialized] float _rendererAlpha = 1f;
-    [NonSerialized] UIMesh _mesh;
+    [NonSerialized] UIMesh? _mesh;
     [NonSerialized] bool _meshDirty = true;
     [NonSerialized] Rect _meshRect;
 
-    public Material Material;
+    public Material? Material;
 
     public Color Color { get => _color; set => _color = value; }
 
@@ -42,17 +42,15 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>The nearest canvas above (or on) this object.</summary>
-    public Canvas Canvas => GameObject.GetComponentInParent<Canvas>();
+    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
     /// <summary>Texture a custom mesh is drawn with (a sprite or a render target); none draws plain white.</summary>
-    public virtual IAsset MainTexture => null;
+    public virtual IAsset? MainTexture => null;
 
     /// <summary>Asks for the mesh to be built again before it is next drawn.</summary>
     public void SetVerticesDirty() => _meshDirty = true;
 
-    public void SetMaterialDirty() { }
 
-    public void SetAllDirty() { SetVerticesDirty(); UILayout.MarkChanged(); }
 
     /// <summary>True when an enabled mesh modifier sits on this object, so the graphic is drawn from its mesh.</summary>
     public bool HasMeshModifier

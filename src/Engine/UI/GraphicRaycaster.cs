@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>
@@ -8,11 +6,4 @@ namespace Engine;
 /// </summary>
 public sealed class GraphicRaycaster : UIBehaviour
 {
-    /// <summary>Hits of this canvas's graphics at a screen point, topmost first.</summary>
-    public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
-    {
-        var canvas = GameObject.GetComponent<Canvas>();
-        if (canvas == null) return;
-        UILayout.RaycastAll(screenPoint, results, canvas);
-    }
 }

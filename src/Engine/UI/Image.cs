@@ -12,8 +12,8 @@ public enum FillMethod { Horizontal, Vertical }
 /// </summary>
 public class Image : Graphic, ILayoutElement
 {
-    Sprite _sprite;
-    [NonSerialized] Sprite _overrideSprite;
+    Sprite? _sprite;
+    [NonSerialized] Sprite? _overrideSprite;
     float _fillAmount = 1f;
 
     public ImageType Type = ImageType.Simple;
@@ -24,12 +24,12 @@ public class Image : Graphic, ILayoutElement
     public float CornerRadius;
     public bool PreserveAspect;
 
-    public Sprite Sprite { get => _sprite; set => _sprite = value; }
+    public Sprite? Sprite { get => _sprite; set => _sprite = value; }
 
     /// <summary>Shown instead of <see cref="Sprite"/> while set.</summary>
-    public Sprite OverrideSprite { get => _overrideSprite; set => _overrideSprite = value; }
+    public Sprite? OverrideSprite { get => _overrideSprite; set => _overrideSprite = value; }
 
-    public Sprite ActiveSprite => _overrideSprite ?? _sprite;
+    public Sprite? ActiveSprite => _overrideSprite ?? _sprite;
 
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
 
@@ -43,7 +43,7 @@ public class Image : Graphic, ILayoutElement
         rt.SizeDelta = new Vector2(s.Width, s.Height);
     }
 
-    public override IAsset MainTexture => ActiveSprite;
+    public override IAsset? MainTexture => ActiveSprite;
 
     public float PreferredWidth => ActiveSprite?.Width ?? 0f;
     public float PreferredHeight => ActiveSprite?.Height ?? 0f;

@@ -9,8 +9,8 @@ public enum InputContentType { Standard, IntegerNumber, DecimalNumber, Alphanume
 public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler
 {
     string _text = "";
-    public Text TextComponent;
-    public Graphic Placeholder;
+    public Text? TextComponent;
+    public Graphic? Placeholder;
     public int CharacterLimit;
     public InputContentType ContentType = InputContentType.Standard;
     public UIEvent<string> OnValueChanged = new();
@@ -18,7 +18,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
 
     [NonSerialized] bool _focused;
     [NonSerialized] bool _caretShown;
-    [NonSerialized] string _shown;
+    [NonSerialized] string? _shown;
 
     public bool IsFocused => _focused;
 

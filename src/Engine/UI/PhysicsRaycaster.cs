@@ -13,7 +13,7 @@ public sealed class PhysicsRaycaster : Component
     public int EventMask = Layers.Everything & ~(1 << Layers.IgnoreRaycast);
 
     static readonly List<PhysicsRaycaster> _active = new();
-    [NonSerialized] Camera _camera;
+    [NonSerialized] Camera? _camera;
 
     public override void OnEnable()
     {
@@ -28,15 +28,15 @@ public sealed class PhysicsRaycaster : Component
     internal static bool RaycastFirst(Vector2 screenPoint, out RaycastResult result)
     {
         result = default;
-        PhysicsRaycaster best = null;
+        Camera? best = null;
         for (int i = 0; i < _active.Count; i++)
         {
             var r = _active[i];
             var cam = r._camera;
             if (cam == null || !cam.IsActiveAndEnabled || cam.TargetTexture != null) continue;
-            if (best != null && cam.Depth <= best._camera.Depth) continue;
+            if (best != null && cam.Depth <= best.Depth) continue;
             if (!Physics.Raycast(cam.ScreenPointToRay(screenPoint), out var hit, float.PositiveInfinity, r.EventMask)) continue;
-            best = r;
+            best = cam;
             result = new RaycastResult { GameObject = hit.GameObject, ScreenPosition = screenPoint, WorldPosition = hit.Point, Distance = hit.Distance };
         }
         return best != null;

@@ -20,7 +20,7 @@ public sealed class RectTransform : Transform
     enum RefState { Unset, Set }
     RefState _refState;
     Vector2 _ref;
-    Transform _refParent;
+    Transform? _refParent;
     // Size the layout pass last saw, to tell components when it changes.
     Vector2 _solvedSize = new(float.NaN);
 
@@ -218,6 +218,5 @@ public sealed class RectTransform : Transform
 /// <summary>Reaching the rectangle of an object or component.</summary>
 public static class RectTransformExtensions
 {
-    public static RectTransform GetRectTransform(this GameObject go) => go == null ? null : go.Transform as RectTransform;
-    public static RectTransform GetRectTransform(this Component c) => c == null ? null : c.Transform as RectTransform;
+    public static RectTransform? GetRectTransform(this Component c) => c == null ? null : c.Transform as RectTransform;
 }

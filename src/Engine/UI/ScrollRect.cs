@@ -11,9 +11,9 @@ public enum ScrollMovement { Unrestricted, Elastic, Clamped }
 /// </summary>
 public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public RectTransform Content;
+    public RectTransform? Content;
     /// <summary>The visible area; its own rectangle when unset.</summary>
-    public RectTransform Viewport;
+    public RectTransform? Viewport;
     public bool Horizontal = true, Vertical = true;
     public ScrollMovement MovementType = ScrollMovement.Elastic;
     public float Elasticity = 0.1f;
@@ -27,7 +27,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     [NonSerialized] Vector2 _lastNormalized = new(float.NaN);
     [NonSerialized] Vector2 _prevPosition;
 
-    RectTransform View => Viewport != null ? Viewport : RectTransform;
+    // None only for a scroll view put on an object without a rectangle: then nothing scrolls.
+    RectTransform? View => Viewport != null ? Viewport : RectTransform;
 
     public Vector2 NormalizedPosition
     {
@@ -59,11 +60,11 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         target += offset;
         if (MovementType == ScrollMovement.Elastic)
         {
-            var size = View.Size;
+            var size = View?.Size ?? Vector2.Zero;
             if (offset.X != 0) target.X -= Rubber(offset.X, size.X);
             if (offset.Y != 0) target.Y -= Rubber(offset.Y, size.Y);
         }
-        SetContent(target);
+        SetContent(Content, target);
     }
 
     public void OnEndDrag(PointerEventData e) => _dragging = false;
@@ -98,7 +99,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
                 if (axis == 0) { pos.X = p; Velocity.X = v; } else { pos.Y = p; Velocity.Y = v; }
             }
             if (MovementType == ScrollMovement.Clamped) pos += Offset(pos - Content.AnchoredPosition);
-            SetContent(pos);
+            SetContent(Content, pos);
         }
         else if (_dragging && Inertia && dt > 0)
         {
@@ -111,11 +112,11 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     }
 
 
-    void SetContent(Vector2 p)
+    void SetContent(RectTransform content, Vector2 p)
     {
-        if (!Horizontal) p.X = Content.AnchoredPosition.X;
-        if (!Vertical) p.Y = Content.AnchoredPosition.Y;
-        if (p != Content.AnchoredPosition) Content.AnchoredPosition = p;
+        if (!Horizontal) p.X = content.AnchoredPosition.X;
+        if (!Vertical) p.Y = content.AnchoredPosition.Y;
+        if (p != content.AnchoredPosition) content.AnchoredPosition = p;
     }
 
     static float Rubber(float overStretch, float viewSize) =>
@@ -123,19 +124,22 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
 
     bool LocalPoint(Vector2 screen, out Vector2 local)
     {
+        var view = View;
+        if (view == null) { local = default; return false; }
         var canvas = GameObject.GetComponentInParent<Canvas>();
-        return UIGeometry.ScreenPointToLocalPointInRectangle(View, screen, canvas != null ? canvas.EventCamera : null, out local);
+        return UIGeometry.ScreenPointToLocalPointInRectangle(view, screen, canvas != null ? canvas.EventCamera : null, out local);
     }
 
     /// <summary>Content bounds in the viewport's space after moving the content by delta.</summary>
-    void Bounds(Vector2 delta, out Vector2 cMin, out Vector2 cMax, out Vector2 vMin, out Vector2 vMax)
+    void Bounds(RectTransform content, Vector2 delta, out Vector2 cMin, out Vector2 cMax, out Vector2 vMin, out Vector2 vMax)
     {
         var view = View;
+        if (view == null) { cMin = cMax = vMin = vMax = default; return; }
         var vr = view.Rect;
         vMin = new Vector2(vr.XMin, vr.YMin); vMax = new Vector2(vr.XMax, vr.YMax);
-        var cr = Content.Rect;
-        var a = view.InverseTransformPoint(Content.TransformPoint(new Vector3(cr.XMin, cr.YMin, 0)));
-        var b = view.InverseTransformPoint(Content.TransformPoint(new Vector3(cr.XMax, cr.YMax, 0)));
+        var cr = content.Rect;
+        var a = view.InverseTransformPoint(content.TransformPoint(new Vector3(cr.XMin, cr.YMin, 0)));
+        var b = view.InverseTransformPoint(content.TransformPoint(new Vector3(cr.XMax, cr.YMax, 0)));
         cMin = new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)) + delta;
         cMax = new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)) + delta;
     }
@@ -144,7 +148,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     Vector2 Offset(Vector2 delta)
     {
         if (MovementType == ScrollMovement.Unrestricted || Content == null) return Vector2.Zero;
-        Bounds(delta, out var cMin, out var cMax, out var vMin, out var vMax);
+        Bounds(Content, delta, out var cMin, out var cMax, out var vMin, out var vMax);
         var off = Vector2.Zero;
         for (int axis = 0; axis < 2; axis++)
         {
@@ -166,7 +170,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     float GetNormalized(int axis)
     {
         if (Content == null) return 0;
-        Bounds(Vector2.Zero, out var cMin, out var cMax, out var vMin, out var vMax);
+        Bounds(Content, Vector2.Zero, out var cMin, out var cMax, out var vMin, out var vMax);
         float c0 = axis == 0 ? cMin.X : cMin.Y, c1 = axis == 0 ? cMax.X : cMax.Y;
         float v0 = axis == 0 ? vMin.X : vMin.Y, v1 = axis == 0 ? vMax.X : vMax.Y;
         float range = (c1 - c0) - (v1 - v0);
@@ -177,7 +181,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     void SetNormalized(int axis, float value)
     {
         if (Content == null) return;
-        Bounds(Vector2.Zero, out var cMin, out var cMax, out var vMin, out var vMax);
+        Bounds(Content, Vector2.Zero, out var cMin, out var cMax, out var vMin, out var vMax);
         float c0 = axis == 0 ? cMin.X : cMin.Y, c1 = axis == 0 ? cMax.X : cMax.Y;
         float v0 = axis == 0 ? vMin.X : vMin.Y, v1 = axis == 0 ? vMax.X : vMax.Y;
         float range = (c1 - c0) - (v1 - v0);

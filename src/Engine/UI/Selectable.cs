@@ -20,29 +20,21 @@ public struct ColorBlock
 public enum SelectableTransition { None, ColorTint }
 
 /// <summary>
-/// Base of controls: interactable or not (also through canvas groups above it), with a target
+/// Base of controls: interactable unless a canvas group above forbids it, with a target
 /// graphic tinted by state (normal, highlighted, pressed, selected, disabled), pointer handlers
 /// that subclasses extend, and up and down neighbours for keyboard navigation.
 /// </summary>
 public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
-    bool _interactable = true;
-    public Graphic TargetGraphic;
+    public Graphic? TargetGraphic;
     public SelectableTransition Transition = SelectableTransition.ColorTint;
     public ColorBlock Colors = ColorBlock.Default;
     /// <summary>Explicit neighbours; when unset the nearest control above or below on screen is used.</summary>
-    public Selectable SelectOnUp, SelectOnDown;
+    public Selectable? SelectOnUp, SelectOnDown;
 
     [NonSerialized] protected bool IsPointerInside, IsPointerDown, HasSelection;
 
     static readonly List<Selectable> _all = new();
-    public static IReadOnlyList<Selectable> AllSelectables => _all;
-
-    public bool Interactable
-    {
-        get => _interactable;
-        set { if (_interactable == value) return; _interactable = value; ApplyTint(); }
-    }
 
     public override void Awake()
     {
@@ -66,10 +58,9 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
 
     internal static void ResetAll() => _all.Clear();
 
-    /// <summary>Interactable, and no canvas group above forbids it.</summary>
+    /// <summary>True unless a canvas group above forbids it.</summary>
     public bool IsInteractable()
     {
-        if (!_interactable) return false;
         for (var t = Transform; t != null; t = t.Parent)
         {
             var g = t.GameObject.GetComponent<CanvasGroup>();
@@ -96,13 +87,13 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     /// <summary>Selects this control in the dispatcher.</summary>
     public void Select() { if (EventSystem.Current != null) EventSystem.Current.SetSelectedGameObject(GameObject); }
 
-    public Selectable FindSelectableOnUp() => SelectOnUp != null ? SelectOnUp : Nearest(+1);
-    public Selectable FindSelectableOnDown() => SelectOnDown != null ? SelectOnDown : Nearest(-1);
+    public Selectable? FindSelectableOnUp() => SelectOnUp != null ? SelectOnUp : Nearest(+1);
+    public Selectable? FindSelectableOnDown() => SelectOnDown != null ? SelectOnDown : Nearest(-1);
 
-    Selectable Nearest(int dir)
+    Selectable? Nearest(int dir)
     {
         var me = Transform.Position;
-        Selectable best = null;
+        Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (var s in _all)
         {

@@ -7,7 +7,7 @@ public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 
 /// <summary>
 /// A text label laid out in its rectangle: font size in reference pixels, colour, alignment,
-/// wrapping at the rectangle's width (or one line per line break), line spacing and style.
+/// wrapping at the rectangle's width (or one line per line break) and style.
 /// Lines are measured with <see cref="TextMetrics"/>, so layout is the same headless and in a window.
 /// </summary>
 public class Text : Graphic, ILayoutElement
@@ -15,13 +15,12 @@ public class Text : Graphic, ILayoutElement
     string _text = "";
     float _fontSize = 36;
     bool _wrap = true;
-    float _lineSpacing = 1f;
 
     public TextAnchor Alignment = TextAnchor.UpperLeft;
     public FontStyle FontStyle = FontStyle.Normal;
 
-    [NonSerialized] TextLayout _layout;
-    [NonSerialized] string _laidText;
+    [NonSerialized] TextLayout? _layout;
+    [NonSerialized] string? _laidText;
     [NonSerialized] float _laidSize = -1, _laidWidth = -1;
     [NonSerialized] bool _laidWrap;
 
@@ -43,10 +42,8 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Wrap at the rectangle's width; off: each line as wide as it is.</summary>
     public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; UILayout.MarkChanged(); } }
 
-    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; UILayout.MarkChanged(); } }
-
     /// <summary>Distance between two baselines.</summary>
-    public float LineHeight => _fontSize * TextMetrics.LineHeight * _lineSpacing;
+    public float LineHeight => _fontSize * TextMetrics.LineHeight;
 
     /// <summary>The lines of the current text at the current width.</summary>
     public TextLayout Layout

@@ -4,7 +4,7 @@ namespace Engine;
 public abstract class UIBehaviour : Component
 {
     /// <summary>This object's rectangle, or null when the object was made with a plain transform.</summary>
-    public RectTransform RectTransform => Transform as RectTransform;
+    public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>Called by the layout pass when this object's rectangle has changed size.</summary>
     public virtual void OnRectTransformDimensionsChange() { }

@@ -25,10 +25,11 @@ public struct UIDrawItem
 /// <summary>A pointer hit on a graphic, or on a scene collider (then without a graphic).</summary>
 public struct RaycastResult
 {
-    public GameObject GameObject;
+    /// <summary>The object hit; none in an empty result (nothing under the pointer).</summary>
+    public GameObject? GameObject;
     /// <summary>The graphic hit; none for a collider hit.</summary>
-    public Graphic Graphic;
-    public Canvas SortingCanvas;
+    public Graphic? Graphic;
+    public Canvas? SortingCanvas;
     public int SortingOrder;
     /// <summary>Position in drawing order (higher draws later, on top).</summary>
     public int Depth;
@@ -36,6 +37,4 @@ public struct RaycastResult
     /// <summary>Contact point of a collider hit, and its distance from the camera.</summary>
     public Vector3 WorldPosition;
     public float Distance;
-
-    public bool IsValid => GameObject != null;
 }

@@ -11,8 +11,6 @@ public class UIEvent
     [NonSerialized] Action[] _running = Array.Empty<Action>();
     [NonSerialized] bool _changed;
 
-    public int Count => _listeners.Count;
-
     public void AddListener(Action a) { if (a == null) return; _listeners.Add(a); _changed = true; }
     public void RemoveListener(Action a) { if (_listeners.Remove(a)) _changed = true; }
     public void RemoveAllListeners() { _listeners.Clear(); _changed = true; }
@@ -39,7 +37,6 @@ public class UIEvent<T>
     public int Count => _listeners.Count;
 
     public void AddListener(Action<T> a) { if (a == null) return; _listeners.Add(a); _changed = true; }
-    public void RemoveListener(Action<T> a) { if (_listeners.Remove(a)) _changed = true; }
     public void RemoveAllListeners() { _listeners.Clear(); _changed = true; }
 
     public void Invoke(T value)

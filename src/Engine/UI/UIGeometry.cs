@@ -9,7 +9,7 @@ namespace Engine;
 public static class UIGeometry
 {
     /// <summary>The world point on the rectangle's plane under a screen point; false when the view ray misses the plane.</summary>
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screen, Camera cam, out Vector3 world)
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform? rect, Vector2 screen, Camera? cam, out Vector3 world)
     {
         world = default;
         if (rect == null) return false;
@@ -29,7 +29,7 @@ public static class UIGeometry
     }
 
     /// <summary>The point of the rectangle's local space under a screen point.</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, Camera cam, out Vector2 local)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, Camera? cam, out Vector2 local)
     {
         local = default;
         if (!ScreenPointToWorldPointInRectangle(rect, screen, cam, out var world)) return false;
@@ -39,13 +39,10 @@ public static class UIGeometry
     }
 
     /// <summary>Screen point of a world point of a UI object (through its canvas's camera, or none for an overlay).</summary>
-    public static Vector2 WorldToScreenPoint(Camera cam, Vector3 world)
+    public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 world)
     {
         if (cam == null) return new Vector2(world.X, world.Y);
         var s = cam.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
-
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen, Camera cam)
-        => ScreenPointToLocalPointInRectangle(rect, screen, cam, out var local) && rect.Rect.Contains(local);
 }

@@ -49,7 +49,7 @@ public sealed class UILayout : IEngineModule
     }
 
     /// <summary>Solves the layout now, whatever changed (after code moved things and before it measures them).</summary>
-    public static void ForceRebuildLayoutImmediate(RectTransform _ = null)
+    public static void ForceRebuildLayoutImmediate(RectTransform? _ = null)
     {
         _solvedFrame = -1;
         Solve();
@@ -206,7 +206,7 @@ public sealed class UILayout : IEngineModule
     }
 
     /// <summary>Every graphic hit at a screen point, topmost first; limited to one sorting canvas's root when given.</summary>
-    public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results, Canvas onlyUnder = null)
+    public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results, Canvas? onlyUnder = null)
     {
         Solve();
         for (int i = _items.Count - 1; i >= 0; i--)

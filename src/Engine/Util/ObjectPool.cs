@@ -8,7 +8,7 @@ namespace Engine;
 public sealed class ObjectPool<T> where T : class
 {
     readonly Func<T> _create;
-    readonly Action<T> _onGet, _onRelease, _onDestroy;
+    readonly Action<T>? _onGet, _onRelease, _onDestroy;
     readonly Stack<T> _items;
     readonly HashSet<T> _held = new(ReferenceEqualityComparer.Instance);
     readonly int _maxSize;
@@ -17,7 +17,7 @@ public sealed class ObjectPool<T> where T : class
     public int CountInactive => _items.Count;
     public int CountActive => CountAll - _items.Count;
 
-    public ObjectPool(Func<T> create, Action<T> onGet = null, Action<T> onRelease = null, Action<T> onDestroy = null,
+    public ObjectPool(Func<T> create, Action<T>? onGet = null, Action<T>? onRelease = null, Action<T>? onDestroy = null,
         bool collectionCheck = true, int defaultCapacity = 10, int maxSize = 100)
     {
         _create = create; _onGet = onGet; _onRelease = onRelease; _onDestroy = onDestroy;

@@ -57,6 +57,20 @@ public class InstantiateTests : EngineTest
     }
 
     [Fact]
+    public void Copying_a_missing_or_destroyed_component_gives_none_and_says_so()
+    {
+        var holder = new GameObject("holder").AddComponent<Holder>();
+        Assert.Null(GameObject.Instantiate<Holder>(null));
+
+        EngineObject.Destroy(holder);
+        Frames(1);
+        int roots = World.Roots.Count;
+        Assert.Null(GameObject.Instantiate(holder));
+        Assert.Equal(roots, World.Roots.Count);
+        Assert.Equal(2, LogSink.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("missing component")));
+    }
+
+    [Fact]
     public void Scene_loads_keep_only_objects_marked_to_survive()
     {
         SceneManager.Register("S1", () => { new GameObject("keep"); new GameObject("drop"); });

@@ -41,6 +41,26 @@ public class UiControlTests
     }
 
     [Fact]
+    public void A_scroll_view_on_an_object_without_a_rectangle_moves_its_content_without_failing()
+    {
+        using var ui = new UiFixture();
+        var log = new MemoryLogSink();
+        Log.SetSinks(log);
+        try
+        {
+            var content = UiFixture.Box("Content", ui.Canvas(), new Vector2(400, 1200));
+            var scroll = new GameObject("Plain").AddComponent<ScrollRect>();
+            scroll.Content = content;
+            scroll.Velocity = new Vector2(0, 500);
+            var start = content.AnchoredPosition;
+            for (int i = 0; i < 10; i++) Runtime.Step();
+            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+            Assert.True(content.AnchoredPosition.Y > start.Y);
+        }
+        finally { Log.SetSinks(new ConsoleLogSink()); }
+    }
+
+    [Fact]
     public void An_input_field_takes_typed_text_once_clicked_and_reports_the_end_of_the_edit()
     {
         using var ui = new UiFixture();

@@ -10,7 +10,7 @@ public sealed class RecordingHost : IHostBridge, IHostObject
 
     public IReadOnlyList<HostCall> Calls => _calls;
 
-    public IHostObject GetStaticObject(string className, string fieldName) => HasActivity ? this : null;
+    public IHostObject? GetStaticObject(string className, string fieldName) => HasActivity ? this : null;
 
     public void CallStatic(string method, params ReadOnlySpan<object> args) => _calls.Add(new HostCall(method, true, args.ToArray()));
     public void Call(string method, params ReadOnlySpan<object> args) => _calls.Add(new HostCall(method, false, args.ToArray()));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 
@@ -15,7 +16,7 @@ public sealed class ScriptedPointer : IPointerSource
     Vector2 _pos;
     bool _held;
     int _releaseInFrames = -1;
-    string _typed;
+    string? _typed;
     KeyMask _keys;
 
     /// <summary>Longest script line and largest script read; past them the file is not a script (say /dev/zero).</summary>
@@ -29,7 +30,7 @@ public sealed class ScriptedPointer : IPointerSource
     }
 
     /// <summary>Parses a script; false with a one-line reason when the file cannot be read as one.</summary>
-    public static bool TryFromFile(string path, out ScriptedPointer pointer, out string error)
+    public static bool TryFromFile(string path, [NotNullWhen(true)] out ScriptedPointer? pointer, [NotNullWhen(false)] out string? error)
     {
         pointer = null;
         try
@@ -45,7 +46,7 @@ public sealed class ScriptedPointer : IPointerSource
         }
     }
 
-    static ScriptedPointer Parse(TextReader reader, string path, out string error)
+    static ScriptedPointer? Parse(TextReader reader, string path, out string? error)
     {
         var p = new ScriptedPointer();
         var line = new System.Text.StringBuilder();
@@ -74,7 +75,7 @@ public sealed class ScriptedPointer : IPointerSource
     {
         var line = raw.Split('#')[0].Trim();
         if (line.Length == 0) return;
-        var parts = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         // A NaN time would never come due and would hold back every later event.
         if (parts.Length != 4
             || !TryFinite(parts[0], out var t) || t < 0
@@ -98,7 +99,7 @@ public sealed class ScriptedPointer : IPointerSource
     public void Release(Vector2 p) { _pos = p; _held = false; }
     /// <summary>Presses now and releases two frames later.</summary>
     public void Tap(Vector2 p) { Press(p); _releaseInFrames = 2; }
-    public void Type(string text) => _typed = text;
+    public void Type(string? text) => _typed = text;
     /// <summary>Presses keys for the next frame (Backspace, Enter...).</summary>
     public void PressKeys(KeyMask keys) => _keys |= keys;
     /// <summary>Keys held from the next sample on, until changed (left Shift).</summary>
