@@ -15,14 +15,23 @@ public sealed class UITipsEmojiPage : UIBase
     [NonSerialized] UITipsEmojiPageVo vo;
     [NonSerialized] Sequence seq;
 
+    /// <summary>Where this page finds the children a template of it must give.</summary>
+    public static class Paths
+    {
+        public const string Panel = PageChildren.Panel;
+        /// <summary>One child per emoji, in emoji order.</summary>
+        public const string Emoji = Panel + "/Emoji";
+        public const string Mask = PageChildren.Mask;
+    }
+
     public override void InitEvent()
     {
-        panel = Transform.Find("Panel");
+        panel = this.FindChild(Paths.Panel);
         canvasGroup = panel != null ? panel.GameObject.GetComponent<CanvasGroup>() : null;
         text = panel != null ? panel.GameObject.GetComponentInChildren<Text>(true) : null;
-        var emoji = Transform.Find("Panel/Emoji");
+        var emoji = this.FindChild(Paths.Emoji);
         if (emoji != null) for (int i = 0; i < emoji.ChildCount; i++) emojiTrans.Add(emoji.GetChild(i));
-        maskTran = Transform.Find("Mask");
+        maskTran = this.FindChild(Paths.Mask);
     }
 
     public override void InitView()

@@ -12,11 +12,18 @@ public sealed class UITipsPage2 : UIBase
     [NonSerialized] Transform panel;
     [NonSerialized] Sequence seq;
 
+    /// <summary>Where this page finds the children a template of it must give.</summary>
+    public static class Paths
+    {
+        public const string Panel = PageChildren.Panel;
+        public const string Text = Panel + "/" + PageChildren.Label;
+    }
+
     public override void InitEvent()
     {
-        panel = Transform.Find("Panel");
+        panel = this.FindChild(Paths.Panel);
         canvasGroup = panel != null ? panel.GameObject.GetComponent<CanvasGroup>() : null;
-        text = this.Child<Text>("Panel/Text");
+        text = this.Child<Text>(Paths.Text);
     }
 
     public override void InitView()
