@@ -38,7 +38,15 @@ public class DrawListTests : EngineScene
     {
         var boxes = new MeshRenderer[600];
         for (int i = 0; i < boxes.Length; i++) boxes[i] = Box("b" + i, new(i % 10 * 0.1f, i / 10 * 0.1f, 5));
+        // The same growth once on another list first, so what the runtime makes the first time a code
+        // path runs (type and comparer caches) is not counted against the list under test.
+        var warm = new DrawList();
         for (int i = 300; i < boxes.Length; i++) boxes[i].GameObject.SetActive(false);
+        warm.Build(_cam, MeshRenderer.Active);
+        for (int i = 300; i < boxes.Length; i++) boxes[i].GameObject.SetActive(true);
+        warm.Build(_cam, MeshRenderer.Active);
+        for (int i = 300; i < boxes.Length; i++) boxes[i].GameObject.SetActive(false);
+
         _list.Build(_cam, MeshRenderer.Active);
         Assert.Equal(300, _list.Count);
 

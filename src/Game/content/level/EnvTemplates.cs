@@ -42,7 +42,10 @@ public sealed class EnvTemplates : IContentRegistrar
         var lane = Lit(look.Lane);
         Part("Lane_Top", root.Transform, PrimitiveType.Cube, lane, new Vector3(0, -0.012f, TopLaneZ), new Vector3(2 * SideLaneX + 0.9f, 0.012f, 0.7f));
         Part("Lane_Places", root.Transform, PrimitiveType.Cube, lane, new Vector3(0, -0.012f, PlaceLaneZ), new Vector3(2 * SideLaneX + 0.9f, 0.012f, 0.8f));
-        Part("Lane_Exit", root.Transform, PrimitiveType.Cube, lane, new Vector3(ExitX * 0.5f, -0.012f, ExitLaneZ + 0.1f), new Vector3(ExitX + 2 * SideLaneX, 0.012f, 0.6f));
+        // The exit lane runs from the left side lane to past the right edge of the widest window, so a
+        // wide window never shows it ending in the open ground.
+        const float exitLaneEnd = 40f;
+        Part("Lane_Exit", root.Transform, PrimitiveType.Cube, lane, new Vector3((exitLaneEnd - SideLaneX) * 0.5f, -0.012f, ExitLaneZ + 0.1f), new Vector3(exitLaneEnd + SideLaneX, 0.012f, 0.6f));
         foreach (var side in new[] { -1f, 1f })
             Part(side < 0 ? "Lane_L" : "Lane_R", root.Transform, PrimitiveType.Cube, lane, new Vector3(side * SideLaneX, -0.012f, (BottomLaneZ + PlaceLaneZ) * 0.5f), new Vector3(0.8f, 0.012f, PlaceLaneZ - BottomLaneZ + 0.8f));
 
