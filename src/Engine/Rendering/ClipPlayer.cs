@@ -90,6 +90,13 @@ public sealed class ClipPlayer : Component
         Sample();
     }
 
+    /// <summary>Finds every clip's transforms now, so the first play of each clip looks nothing up and makes no garbage.</summary>
+    public void PrepareClips()
+    {
+        if (Transform == null) return;
+        for (int i = 0; i < Clips.Count; i++) if (Clips[i] != null) Targets(Clips[i]);
+    }
+
     /// <summary>Advances the playing clip by a time step and poses its transforms.</summary>
     internal void Advance(float dt)
     {

@@ -30,8 +30,12 @@ public partial class BusEntity
         var clash = slot != null ? slot.Find("effect_Clash") : null;
         if (clash != null) clash.GameObject.SetActive(true);
         CheckOutPlaceStation();
-        stopGetOnCar ??= () => { if (view != null) view.StopGetOnCar(); };
         AddCacheTween(Tween.DelayedCall(0.4f, stopGetOnCar));
+    }
+
+    void StopGetOnCar()
+    {
+        if (view != null) view.StopGetOnCar();
     }
 
     public void ClearCharacter()

@@ -34,18 +34,66 @@ public partial class BusEntity
     public void OnOutPlaceStation(Action cb)
     {
         IsOutPlacation = true;
-        StartCoroutine(OutRoutine(cb));
+        // The steps and their routine handle come from the level's small pool, free again once the
+        // routine has ended or was stopped, so an exit makes no garbage once the pool has grown to
+        // the cars waiting for their turn at once.
+        var lm = LevelManager.Instance;
+        var pool = lm ? lm.carExits : null;
+        ExitSteps steps = null;
+        if (pool != null) foreach (var s in pool) if (s.Free) { steps = s; break; }
+        if (steps == null)
+        {
+            steps = new ExitSteps();
+            pool?.Add(steps);
+        }
+        steps.Begin(this, cb);
+        steps.Handle = StartCoroutine(steps.Handle, steps);
     }
 
-    IEnumerator OutRoutine(Action cb)
+    /// <summary>The exit's routine: waits for the exit turn and half a second, then <see cref="Leave"/>.</summary>
+    internal sealed class ExitSteps : IEnumerator
     {
-        while (LevelGlobal.IsBusOutMoving) yield return null;
-        LevelGlobal.IsBusOutMoving = true;
-        holdsExitTurn = true;
-        yield return HalfSecond;
+        BusEntity _car;
+        Action _done;
+        int _step;
+        /// <summary>The routine handle these steps last ran on, started again with them.</summary>
+        internal Routine Handle;
+        public object Current { get; private set; }
+        /// <summary>Free once its routine has ended or was stopped: the scheduler never steps it again.</summary>
+        public bool Free => Handle == null || Handle.IsDone;
 
+        internal void Begin(BusEntity car, Action done) { _car = car; _done = done; _step = 0; Current = null; }
+        public void Reset() { _step = 0; Current = null; }
+
+        public bool MoveNext()
+        {
+            var car = _car;
+            if (car == null) return false;
+            switch (_step)
+            {
+                case 0:
+                    Current = null;
+                    if (LevelGlobal.IsBusOutMoving) return true;
+                    LevelGlobal.IsBusOutMoving = true;
+                    car.holdsExitTurn = true;
+                    Current = HalfSecond;
+                    _step = 1;
+                    return true;
+                default:
+                    var done = _done;
+                    Current = null;
+                    _car = null;
+                    _done = null;
+                    car.Leave(done);
+                    return false;
+            }
+        }
+    }
+
+    /// <summary>The car's turn has come: the strand is asked for and the car follows its place's curve.</summary>
+    void Leave(Action cb)
+    {
         Publish(GameGlobalEventConfig.EventId_PlayAudio, BusRemoveSound);
-        onYarnLine ??= YarnLine;
         LineManager.Instance.GetFreeLine(onYarnLine);
 
         var path = mOutPlaceStation != null ? mOutPlaceStation : placeStation != null ? placeStation.carStationPath : null;
@@ -93,8 +141,6 @@ public partial class BusEntity
         exitWinAt = length * WinShare;
         exitShrinking = exitCounted = false;
         Transform.Position = path.PointAtDistance(0, CurveSamples);
-        onExitStep ??= ExitStep;
-        onExitEnd ??= ExitEnd;
         AddCacheTween(Tween.Float(0, length, outPlaceSpeed, onExitStep).OnComplete(onExitEnd));
     }
 

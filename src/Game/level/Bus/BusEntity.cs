@@ -157,6 +157,12 @@ public partial class BusEntity : PersonWalker
         stateMachine.AddState(new FSM_Bus_OutPlaceStation(this));
         stateMachine.AddState(new FSM_Bus_SetRandomColor(this));
         stateMachine.AddState(new FSM_Bus_DropToPlaceStation(this));
+        // Callbacks of the car's boarding and exit, made with the car: each car boards and leaves
+        // once a level, so callbacks made at first use would all be made in play.
+        stopGetOnCar = StopGetOnCar;
+        onYarnLine = YarnLine;
+        onExitStep = ExitStep;
+        onExitEnd = ExitEnd;
     }
 
     public override void Update()
@@ -189,6 +195,11 @@ public partial class BusEntity : PersonWalker
     {
         EnsureCreated();
         ResetData();
+        // Room for a passenger in every seat and a tween for each boarding and the exit's few,
+        // so boarding and leaving in play never grow these lists.
+        characterList.EnsureCapacity(Slot);
+        tempCharacterList.EnsureCapacity(Slot);
+        cacheTweenList.EnsureCapacity(Slot + 8);
         if (col != null) col.Enabled = true;
         ActiveRoofTran(true);
         ActiveTailEffect(false);

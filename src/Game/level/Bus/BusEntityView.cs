@@ -39,6 +39,8 @@ public class BusEntityView : Component
         EnsureCreated();
         sizeId = size;
         lastFramePos = tran.Position;
+        // The brake and boarding clips first play in play; their transforms are found with the level.
+        if (animation != null) animation.PrepareClips();
         isInit = true;
     }
 

@@ -11,7 +11,9 @@ public abstract class PersonWalker : EntityBase
     const float FallbackFrameTime = 0.05f;
 
     public float Speed = 30;
+    /// <summary>The road being walked, its first <see cref="roadCount"/> points; none once stopped.</summary>
     public Vector3[] roadData;
+    public int roadCount;
     public int nextStep = 1;
     public float vx, vy, vz;
     public float walkTime;
@@ -26,7 +28,10 @@ public abstract class PersonWalker : EntityBase
     public float currentSpeed;
 
     /// <summary>The road handed over by a list is copied here, so callers may reuse their list.</summary>
-    [NonSerialized] readonly List<Vector3> roadBuffer = new();
+    [NonSerialized] readonly List<Vector3> roadBuffer = new(2);
+    // The road is copied into one array kept for the walker's life, so a walk makes no garbage;
+    // it grows, with room, only for a road longer than any before.
+    [NonSerialized] Vector3[] roadStore = new Vector3[16];
 
     public bool IsWalking
     {
@@ -106,9 +111,12 @@ public abstract class PersonWalker : EntityBase
 
     public void NavOnRoad(List<Vector3> road)
     {
-        roadData = road.ToArray();
+        if (road.Count > roadStore.Length) roadStore = new Vector3[road.Count * 2];
+        road.CopyTo(roadStore);
+        roadData = roadStore;
+        roadCount = road.Count;
         isWalking = false;
-        if (roadData.Length < 2)
+        if (roadCount < 2)
         {
             OnDestinationReached();
             return;
@@ -121,7 +129,7 @@ public abstract class PersonWalker : EntityBase
     public void MoveToNext()
     {
         if (roadData == null) return;
-        if (nextStep >= roadData.Length)
+        if (nextStep >= roadCount)
         {
             isWalking = false;
             OnDestinationReached();
@@ -174,6 +182,7 @@ public abstract class PersonWalker : EntityBase
     public void StopNav()
     {
         roadData = null;
+        roadCount = 0;
         isWalking = false;
         IsArrived = false;
         pathList.Clear();

@@ -133,12 +133,19 @@ public class ModelEntity : EntityBase
     /// <summary>The unfinished parts of a colour in part order; none when the figure has no part of it.</summary>
     public List<ModelItemEntity> GetModelItemNoFinish(string colorKey)
     {
-        var all = GetModelItem(colorKey);
-        if (all == null) return null;
         var result = new List<ModelItemEntity>();
+        return GetModelItemNoFinish(colorKey, result) ? result : null;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (emptied first) with the unfinished parts of a colour; false when the figure has no part of it.</summary>
+    public bool GetModelItemNoFinish(string colorKey, List<ModelItemEntity> into)
+    {
+        into.Clear();
+        var all = GetModelItem(colorKey);
+        if (all == null) return false;
         foreach (var part in all)
-            if (part.percent < 1f) result.Add(part);
-        return result;
+            if (part.percent < 1f) into.Add(part);
+        return true;
     }
 
     /// <summary>Whether some part of the colour is still unfinished (no list is built).</summary>

@@ -11,7 +11,7 @@ namespace Tolva;
 /// pin riding its end. It grows in 0.1 s, winds for 0.8 s while the part fills, erases itself over
 /// the last 15 % of the winding and returns to the pool.
 /// </summary>
-public class YarnLine : Component
+public partial class YarnLine : Component
 {
     const float GrowSeconds = 0.1f;
     const float WindSeconds = 0.8f;
@@ -45,7 +45,6 @@ public class YarnLine : Component
     [NonSerialized] public Queue<ModelItemEntity> mModelItemQueue = new();
     [NonSerialized] public float mTargetFillAmount;
     [NonSerialized] public float mCurrentPercent;
-    [NonSerialized] Routine eraseRoutine;
     [NonSerialized] Action<AudioMono> onWeaveSound;
 
     public override void Awake()
@@ -74,6 +73,8 @@ public class YarnLine : Component
         // Its arc's points too: every strand is an arc rebuilt at each car's exit.
         if (mBezierPath != null) mBezierPath.ReserveParabola(ArcSegments);
         onWeaveSound = a => audio = a;
+        strandSteps = new StrandSteps(this);
+        eraseSteps = new EraseSteps(this);
     }
 
     public override void OnEnable() => active = true;
@@ -156,7 +157,7 @@ public class YarnLine : Component
         }
         if (mLineRenderer != null && mLineRenderer.Material != null) mLineRenderer.Material.Color = color;
         if (mBezierPath != null) mBezierPath.UpdateCurveStartEnd(mLastStart, mLastEnd);
-        StartCoroutine(Grow(GrowSeconds));
+        StartStrandSteps();
     }
 
     void SetWobble(int i, bool x, bool y, bool z, float magnitude)
@@ -171,29 +172,25 @@ public class YarnLine : Component
         pt.animatePhase = Rng.Range(0f, 2f * MathF.PI);
     }
 
-    IEnumerator Grow(float duration)
+    /// <summary>Sets the strand's first position at its start and its curve moving, as it begins to grow.</summary>
+    void BeginGrow()
     {
-        if (mBezierPath == null || mLineRenderer == null) yield break;
         mDrawingStartPoint = 0;
         mLineRenderer.UseWorldSpace = true;
         mBezierPath.PlayAnimate();
         mLineRenderer.PositionCount = 1;
         mLineRenderer.SetPosition(0, mStartPoint != null ? mStartPoint.Position : mLastStart);
-        float elapsed = 0;
-        while (elapsed < duration)
-        {
-            elapsed += Time.DeltaTime;
-            int k = (int)MathF.Round(MathEx.Clamp01(elapsed / duration) * lineSegments);
-            DrawPrefix(k);
-            yield return null;
-        }
+    }
+
+    /// <summary>The strand reaches the part: the pin shows, the figure is told and the weave sound starts.</summary>
+    void EndGrow()
+    {
         DrawPrefix(lineSegments);
         if (mModel_pin != null) mModel_pin.SetActive(true);
         var bus = PubSubManager.Instance;
         if (bus) bus.Publish(GameGlobalEventConfig.EventId_GameController_DrawAnimation, True);
         var sound = AudioManager.Instance;
         if (sound) sound.PlayAudio(WeaveAudioId, -1, 0, onWeaveSound);
-        yield return Wind(WindSeconds);
     }
 
     /// <summary>Positions 1..k on the curve at i / segments; position 0 stays at the start point.</summary>
@@ -201,71 +198,6 @@ public class YarnLine : Component
     {
         mLineRenderer.PositionCount = k + 1;
         for (int i = 1; i <= k; i++) mLineRenderer.SetPosition(i, mBezierPath.Evaluate01((float)i / lineSegments));
-    }
-
-    IEnumerator Wind(float total)
-    {
-        int segments = mTargetIndex - mCurrentIndex;
-        foreach (var queued in mModelItemQueue) segments += queued.GetAllPoint().Count;
-        float segmentTime = total / Math.Max(1, segments);
-        float startFill = mModelItemEntity.GetFillAmount();
-        float partTime = total / (mModelItemQueue.Count + 1);
-        float elapsed = 0;
-        int advanced = 0;
-        bool eraseStarted = false;
-        while (elapsed < total)
-        {
-            elapsed += Time.DeltaTime;
-            var part = mModelItemEntity;
-            part.SetFillAmount(startFill + (mTargetPercent - startFill) * MathEx.Clamp01(elapsed / partTime));
-            float u = MathEx.Clamp01((elapsed - segmentTime * advanced) / segmentTime);
-            if (mBusEntity != null) Transform.Rotation = mBusEntity.Transform.Rotation;
-
-            if (mCurrentIndex < mTargetIndex && points != null && mCurrentIndex + 1 < points.Count)
-            {
-                var a = PointWorld(mCurrentIndex);
-                var b = PointWorld(mCurrentIndex + 1);
-                if (mStartPoint != null) mLastStart = mStartPoint.Position;
-                mLastEnd = a + (b - a) * u;
-                if (mBezierPath != null) mBezierPath.UpdateCurveStartEnd(mLastStart, mLastEnd);
-                UpdateLineRendererRange(mDrawingStartPoint, 1);
-                if (u >= 1)
-                {
-                    mCurrentIndex++;
-                    part.currentIndex = mCurrentIndex;
-                    advanced++;
-                }
-            }
-            else if (mModelItemQueue.Count > 0)
-            {
-                FinishPart(part);
-                var next = mModelItemQueue.Dequeue();
-                mModelItemEntity = next;
-                points = next.GetAllPoint();
-                mCurrentIndex = next.currentIndex;
-                mLastEnd = PointWorld(mCurrentIndex);
-                mTargetPercent = FillFor(next);
-                mTargetIndex = (int)MathF.Ceiling(next.percent * points.Count);
-            }
-            else break;
-
-            PlacePin();
-            if (!eraseStarted && elapsed >= EraseStartShare * total)
-            {
-                eraseStarted = true;
-                eraseRoutine = StartCoroutine(Erase(EraseShare * total));
-            }
-            yield return null;
-        }
-        FinishPart(mModelItemEntity);
-        StopWeaveSound();
-        if (eraseStarted)
-        {
-            if (eraseRoutine != null && !eraseRoutine.IsDone) yield return eraseRoutine;
-        }
-        else yield return Erase(EraseShare * total);
-        eraseRoutine = null;
-        Recyle();
     }
 
     /// <summary>The part shows the share it has received, full once its need is met, however the frames fell.</summary>
@@ -290,30 +222,6 @@ public class YarnLine : Component
         var screen = cam.WorldToScreenPoint(mLastEnd);
         float depth = cam.WorldToScreenPoint(pin.Position).Z;
         pin.Position = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, depth));
-    }
-
-    IEnumerator Erase(float duration)
-    {
-        if (mLineRenderer == null) yield break;
-        int n = mLineRenderer.PositionCount;
-        float startWidth = mLineRenderer.StartWidth;
-        float elapsed = 0;
-        while (elapsed < duration)
-        {
-            elapsed += Time.DeltaTime;
-            float t = MathEx.Clamp01(elapsed / duration);
-            int r = (int)MathF.Round((1 - t) * n);
-            mDrawingStartPoint = n == 0 ? 1 : (float)(n - r) / n;
-            if (r < 2 || mBezierPath == null) mLineRenderer.PositionCount = 0;
-            else
-            {
-                mLineRenderer.PositionCount = r;
-                for (int i = 0; i < r; i++) mLineRenderer.SetPosition(i, mBezierPath.Evaluate01((float)(n - r + i) / (n - 1)));
-            }
-            mLineRenderer.StartWidth = mLineRenderer.EndWidth = startWidth + (RestWidth - startWidth) * t;
-            yield return null;
-        }
-        mLineRenderer.PositionCount = 0;
     }
 
     /// <summary>Redraws the strand over the curve from <paramref name="tStart"/> to <paramref name="tEnd"/>.</summary>
@@ -348,7 +256,6 @@ public class YarnLine : Component
     {
         StopWeaveSound();
         StopAllCoroutines();
-        eraseRoutine = null;
         if (mBezierPath != null)
         {
             mBezierPath.Clear();

@@ -8,7 +8,7 @@ public sealed class FSM_Bus_MoveToPlaceStation : StateTemplate<BusEntity>
 {
     public PlaceStation placeStation;
     public Vector3 targetForeward;
-    readonly List<Vector3> road = new();
+    readonly List<Vector3> road = new(16);
 
     public FSM_Bus_MoveToPlaceStation(BusEntity owner) : base(owner) => StateName = BusEntityState.MoveToPlaceStation;
 
