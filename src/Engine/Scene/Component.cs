@@ -78,6 +78,16 @@ public abstract class Component : EngineObject
     /// </summary>
     public Routine StartCoroutine(Routine reuse, IEnumerator routine) => RoutineScheduler.Start(this, routine, reuse);
 
+    /// <summary>
+    /// An ended handle to start this host's routines on later, and room for them in the host's
+    /// list: made while loading, so the first start in play makes no garbage.
+    /// </summary>
+    public Routine ReserveRoutine()
+    {
+        Routines ??= new List<Routine>(2);
+        return new Routine { IsDone = true };
+    }
+
     /// <summary>Stops one routine of this host.</summary>
     public void StopCoroutine(Routine? routine)
     {

@@ -14,6 +14,7 @@ public partial class BusEntity
 
     [NonSerialized] bool holdsExitTurn;
     [NonSerialized] Action<YarnLine> onYarnLine;
+    [NonSerialized] ExitSteps exitSteps;
 
     /// <summary>
     /// Sends a full parked car on its way, unless only a later figure takes its colour: then it
@@ -34,24 +35,15 @@ public partial class BusEntity
     public void OnOutPlaceStation(Action cb)
     {
         IsOutPlacation = true;
-        // The steps and their routine handle come from the level's small pool, free again once the
-        // routine has ended or was stopped, so an exit makes no garbage once the pool has grown to
-        // the cars waiting for their turn at once.
-        var lm = LevelManager.Instance;
-        var pool = lm ? lm.carExits : null;
-        ExitSteps steps = null;
-        if (pool != null) foreach (var s in pool) if (s.Free) { steps = s; break; }
-        if (steps == null)
-        {
-            steps = new ExitSteps();
-            pool?.Add(steps);
-        }
-        steps.Begin(this, cb);
-        steps.Handle = StartCoroutine(steps.Handle, steps);
+        // The car's own steps and routine handle, made with the car: an exit makes no garbage. An
+        // exit asked for while one still runs (never seen in play) gets fresh steps.
+        if (!exitSteps.Free) exitSteps = new ExitSteps();
+        exitSteps.Begin(this, cb);
+        exitSteps.Handle = StartCoroutine(exitSteps.Handle, exitSteps);
     }
 
     /// <summary>The exit's routine: waits for the exit turn and half a second, then <see cref="Leave"/>.</summary>
-    internal sealed class ExitSteps : IEnumerator
+    sealed class ExitSteps : IEnumerator
     {
         BusEntity _car;
         Action _done;

@@ -163,6 +163,7 @@ public partial class BusEntity : PersonWalker
         onYarnLine = YarnLine;
         onExitStep = ExitStep;
         onExitEnd = ExitEnd;
+        exitSteps = new ExitSteps { Handle = ReserveRoutine() };
     }
 
     public override void Update()
@@ -195,6 +196,8 @@ public partial class BusEntity : PersonWalker
     {
         EnsureCreated();
         ResetData();
+        // The id's box for the car's messages is made with the level, not at its first message in play.
+        _ = BoxedId;
         // Room for a passenger in every seat and a tween for each boarding and the exit's few,
         // so boarding and leaving in play never grow these lists.
         characterList.EnsureCapacity(Slot);

@@ -10,9 +10,6 @@ namespace Tolva;
 /// </summary>
 public partial class LevelManager
 {
-    /// <summary>Exit routines of the cars, used again: only the few cars waiting for their exit turn at once hold one.</summary>
-    internal readonly List<BusEntity.ExitSteps> carExits = new(4);
-
     public BusEntity FindBus(string busName)
     {
         foreach (var bus in cacheBusEntityList)

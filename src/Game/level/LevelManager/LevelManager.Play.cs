@@ -119,7 +119,7 @@ public partial class LevelManager
     protected void OnCatExit(object id)
     {
         LevelGlobal.FinishCarNum++;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "bus数量:{0}", cacheBusNum));
+        if (Log.Enabled || Log.Forced) Log.Info(string.Format(CultureInfo.InvariantCulture, "bus数量:{0}", cacheBusNum));
     }
 
     protected void OnCatMoveToPlaceStation(object id) => ResetPropGuideTips();

@@ -55,6 +55,9 @@ public class ModelController : Component
     {
         var anim = Transform.Find("anim");
         mAnimation = anim != null ? anim.GameObject.GetComponent<ClipPlayer>() : null;
+        // The winding clip and the turn's end first run in play: made ready here.
+        if (mAnimation != null) mAnimation.PrepareClips();
+        onRotateDone = RotateDone;
         var bus = PubSubManager.Instance;
         if (bus)
         {
@@ -236,7 +239,7 @@ public class ModelController : Component
         mLastTarget = target;
         mIsRotateing = true;
         mRotateFinish = data.finishCB;
-        mRotateTween = t.LocalRotateTo(target, duration).SetEase(Ease.OutQuad).OnComplete(onRotateDone ??= RotateDone);
+        mRotateTween = t.LocalRotateTo(target, duration).SetEase(Ease.OutQuad).OnComplete(onRotateDone);
     }
 
     // The turn's end, as one callback made once: every car's strand turns the figure.

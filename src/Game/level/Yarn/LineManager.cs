@@ -5,8 +5,9 @@ namespace Tolva;
 /// <summary>The pool of yarn strands: handed out to leaving cars, returned when their winding ends.</summary>
 public sealed class LineManager : Singleton<LineManager>
 {
-    public readonly Queue<YarnLine> mFreeQueue = new();
-    public readonly List<YarnLine> mBusyLines = new();
+    // Room for more strands than ever wind at once, so handing them out never grows these.
+    public readonly Queue<YarnLine> mFreeQueue = new(32);
+    public readonly List<YarnLine> mBusyLines = new(32);
     static readonly object BoxedFalse = false;
 
     /// <summary>Hands out the oldest pooled strand at once, or a new one when it has been made.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Tolva.Audio;
 using Tolva.Event;
@@ -42,10 +43,11 @@ public partial class YarnLine : Component
     [NonSerialized] public Vector3 mLastEnd;
     [NonSerialized] public float mDrawingStartPoint;
     [NonSerialized] public AudioMono audio;
-    [NonSerialized] public Queue<ModelItemEntity> mModelItemQueue = new();
+    [NonSerialized] public Queue<ModelItemEntity> mModelItemQueue = new(8);
     [NonSerialized] public float mTargetFillAmount;
     [NonSerialized] public float mCurrentPercent;
     [NonSerialized] Action<AudioMono> onWeaveSound;
+    [NonSerialized] object rotateToFace;
 
     public override void Awake()
     {
@@ -75,6 +77,9 @@ public partial class YarnLine : Component
         onWeaveSound = a => audio = a;
         strandSteps = new StrandSteps(this);
         eraseSteps = new EraseSteps(this);
+        rotateToFace = new RotateData();
+        strandRoutine = ReserveRoutine();
+        eraseRoutine = ReserveRoutine();
     }
 
     public override void OnEnable() => active = true;
@@ -136,7 +141,13 @@ public partial class YarnLine : Component
     {
         if (itemEntity == null) return;
         var bus = PubSubManager.Instance;
-        if (bus) bus.Publish(GameGlobalEventConfig.EventID_GameController_UpdateRotateToFace, new RotateData { dir = itemEntity.rotationDefaultEulers });
+        if (bus)
+        {
+            // The strand's one boxed request, refilled: the figure copies it out when the message
+            // is delivered, and a strand starts again only at a later car's exit.
+            Unsafe.Unbox<RotateData>(rotateToFace).dir = itemEntity.rotationDefaultEulers;
+            bus.Publish(GameGlobalEventConfig.EventID_GameController_UpdateRotateToFace, rotateToFace);
+        }
         mStartPoint = startPoint;
         mModelItemEntity = itemEntity;
         points = itemEntity.GetAllPoint();

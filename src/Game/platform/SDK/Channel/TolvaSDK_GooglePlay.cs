@@ -62,7 +62,21 @@ public sealed class TolvaSDK_GooglePlay : ITolvaSDK
     public void SendAdjustEvent(string token) => Static("trackAdjustEvent", token);
     public void Share(Action success, Action<string> fail) => Static("shareMessage");
     public void RequestReview() => Instance("requestReview");
-    public void Vibrate(int time) => Static("vibrate", time);
+    public void Vibrate(int time) => Static("vibrate", BoxedVibrateTime(time));
+
+    // Every tap vibrates for the same remote strength: its box is made once, not per tap.
+    int vibrateTime;
+    object vibrateTimeBox;
+
+    object BoxedVibrateTime(int time)
+    {
+        if (vibrateTimeBox == null || time != vibrateTime)
+        {
+            vibrateTime = time;
+            vibrateTimeBox = time;
+        }
+        return vibrateTimeBox;
+    }
     public void Vibrate(int time1, int time2, int loop) => Static("vibrate", time1, time2, loop);
     public void VibrateCancel() => Static("vibrateCancel");
     public void LowVibrate(int repeat) { }
