@@ -110,17 +110,23 @@ public static class Program
         QuitSignals.Install();
         Runtime.Run(o.Frames);
 
+        // A screenshot that could not be written fails the run, as unwritable stats do, so a script notices.
+        bool screenshotFailed = false;
         if (o.Screenshot != null)
         {
             if (backend.Headless) Log.Warning("--screenshot needs a window; nothing was written in headless mode");
-            else if (!backend.SaveScreenshot(o.Screenshot)) Log.Error($"Screenshot could not be written to {o.Screenshot}");
+            else if (!backend.SaveScreenshot(o.Screenshot))
+            {
+                Log.Error($"Screenshot could not be written to {o.Screenshot}");
+                screenshotFailed = true;
+            }
         }
         Runtime.Shutdown();
         AudioSystem.Use(null);
         Settings.Store.Flush();
         // The last write must be on disk before the process ends; a failed one is tried once more.
         if (!store.WaitForWrites() && store.Flush()) store.WaitForWrites();
-        int status = 0;
+        int status = screenshotFailed ? 2 : 0;
         if (Runtime.Stats != null && !TryWriteStats(o.StatsFile, out var statsError))
         {
             Console.Error.WriteLine(statsError);

@@ -97,6 +97,33 @@ public class ScreensPagesTests
         Assert.False(ScreensGame.IsShown(page));
     }
 
+    [Fact]
+    public void Repeated_taps_on_the_revive_button_ask_for_one_advertisement_until_it_is_answered()
+    {
+        using var g = new ScreensGame();
+        var save = DataSaveManager.Instance.GetData<PlayerSaveData>();
+        int before = save.total_ad_num;
+        var revived = g.Listen(GameGlobalEventConfig.EventId_Level_Revived);
+        var page = g.Open<UIGameRevivePage>(UIConfig.UIGameRevivePage, new UIGameRevivePageVo { reviveType = ReviveType.CarFull, failType = FailType.Fail });
+        g.Host.Seconds(0.5f);
+
+        for (int i = 0; i < 5; i++) { ScreensGame.Press(page, "Panel/BtnGroup/ReviveAdBtn"); g.Host.Frames(1); }
+        Assert.Single(g.Ads.Of("showReward"));
+        Assert.Equal(before + 1, save.total_ad_num);
+
+        // An advertisement that ended without a reward frees the button; the next one revives once.
+        HostBridge.Send("TolvaSDKCallBack", "onRewardVideoShowFail", "closed before the end");
+        g.Host.Frames(2);
+        Assert.True(ScreensGame.IsShown(page));
+        ScreensGame.Press(page, "Panel/BtnGroup/ReviveAdBtn");
+        ScreensGame.Press(page, "Panel/BtnGroup/ReviveAdBtn");
+        Assert.Equal(2, g.Ads.Of("showReward").Count);
+        Assert.Equal(before + 2, save.total_ad_num);
+        g.WatchAd();
+        Assert.Single(revived);
+        Assert.False(ScreensGame.IsShown(page));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

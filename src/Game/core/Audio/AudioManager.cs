@@ -99,8 +99,11 @@ public sealed partial class AudioManager : MonoSingleton<AudioManager>, IManager
     public void PlayAudio(int id, int loopNum, float delay, Action<AudioMono> callback)
     {
         var row = Row(id);
-        if (Log.Enabled || Log.Forced) Log.Info("audio id:" + id + "cfg is null:" + row);
-        if (row == null) return;
+        if (row == null)
+        {
+            if (Log.Enabled || Log.Forced) Log.Info("No sound row " + id + " in Game_AudioCfg; nothing is played");
+            return;
+        }
         PlayAudio(row.audio_path, row.isLoop == 1 ? 0 : loopNum, delay, row.volume, callback);
     }
 

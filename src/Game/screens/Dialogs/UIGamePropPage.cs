@@ -22,6 +22,7 @@ public sealed class UIGamePropPage : UIBase
     [NonSerialized] Text adUseBtnText;
     [NonSerialized] Transform iconTran;
     [NonSerialized] UIGamePropPageVo vo;
+    [NonSerialized] readonly RewardButtonGuard reward = new();
 
     public UIGamePropPageVo Vo => vo;
 
@@ -65,6 +66,7 @@ public sealed class UIGamePropPage : UIBase
         base.InitView();
         Publish(GameGlobalEventConfig.EventId_Level_Pause, true);
         vo = UiData?.Data as UIGamePropPageVo;
+        reward.Reset();
         var type = vo?.propType ?? GamePropType.None;
         if (iconTran != null)
             for (int i = 0; i < iconTran.ChildCount; i++) iconTran.GetChild(i).GameObject.SetActive((int)type == i + 1);
@@ -94,7 +96,7 @@ public sealed class UIGamePropPage : UIBase
     {
         var offered = vo?.propType ?? GamePropType.None;
         var placement = Offer(offered).placement;
-        TolvaSDK.Instance.ShowReward(placement, () => OnRewarded(offered, placement), null);
+        reward.TryShow(placement, () => OnRewarded(offered, placement));
     }
 
     /// <summary>The advertisement was watched: the offered prop takes effect and the dialog closes.</summary>

@@ -23,6 +23,7 @@ public sealed class UIGameRevivePage : UIBase
     [NonSerialized] readonly List<Transform> reviveIcons = new();
     [NonSerialized] UIGameRevivePageVo vo;
     [NonSerialized] bool isFree;
+    [NonSerialized] readonly RewardButtonGuard reward = new();
     [NonSerialized] readonly int[] languageIds = { 812, 809, 810, 13 };
 
     public Transform ReviveAdBtnTran => reviveAdBtn != null ? reviveAdBtn.Transform : null;
@@ -60,6 +61,7 @@ public sealed class UIGameRevivePage : UIBase
     {
         base.InitView();
         vo = UiData?.Data as UIGameRevivePageVo;
+        reward.Reset();
         var type = vo?.reviveType ?? ReviveType.None;
         if (titleText != null) titleText.text = LanguageManager.GetLanguageTxt(languageIds[0]);
         if (reviveAdBtnText != null) reviveAdBtnText.text = LanguageManager.GetLanguageTxt(languageIds[3]);
@@ -72,7 +74,7 @@ public sealed class UIGameRevivePage : UIBase
         GameTrackEvent.TrackEvent(GameTrackEventConfig.Revival_Popup_show);
     }
 
-    public void OnReviveAdBtnClick() => TolvaSDK.Instance.ShowReward(Placement, OnRevived, null);
+    public void OnReviveAdBtnClick() => reward.TryShow(Placement, OnRevived);
 
     void OnRevived()
     {

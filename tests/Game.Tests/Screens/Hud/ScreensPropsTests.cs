@@ -103,6 +103,26 @@ public class ScreensPropsTests
     }
 
     [Fact]
+    public void A_double_tap_on_the_dialog_asks_once_and_a_reopened_dialog_is_not_left_locked()
+    {
+        using var g = new ScreensGame();
+        var uses = g.Listen(GameGlobalEventConfig.EventId_Game_PropUse);
+        var page = g.Open<UIGamePropPage>(UIConfig.UIGamePropPage, new UIGamePropPageVo { propType = GamePropType.RefreshCar });
+        ScreensGame.Press(page, "Panel/BtnGroup/AdUseBtn");
+        ScreensGame.Press(page, "Panel/BtnGroup/AdUseBtn");
+        Assert.Single(g.Ads.Of("showReward"));
+
+        // The answer never came (the host dropped it); the dialog opened again takes a tap.
+        ScreensGame.Press(page, "Panel/CloseBtn");
+        g.Host.Frames(30);
+        page = g.Open<UIGamePropPage>(UIConfig.UIGamePropPage, new UIGamePropPageVo { propType = GamePropType.RefreshCar });
+        ScreensGame.Press(page, "Panel/BtnGroup/AdUseBtn");
+        Assert.Equal(2, g.Ads.Of("showReward").Count);
+        g.WatchAd();
+        Assert.Equal([GamePropType.RefreshCar], uses);
+    }
+
+    [Fact]
     public void Closing_the_dialog_grants_nothing_and_a_second_opening_shows_the_latest_prop()
     {
         using var g = new ScreensGame();
