@@ -20,8 +20,8 @@ public class BenchTapsTests
     const int MeasuredFromFrame = 300, MeasuredUntilFrame = 1000;
     /// <summary>Bytes the game thread may allocate over the measured frames: play must not load or build things.</summary>
     const long MeasuredFramesAllocationLimit = 100_000;
-    /// <summary>Frames of the 700 measured that may allocate at all (5 %): taps, boardings and exits make no garbage.</summary>
-    const int MeasuredFramesAllocatingLimit = 35;
+    /// <summary>Frames of the 700 measured that may allocate at all (under 3.5 %): taps, boardings and exits make no garbage.</summary>
+    const int MeasuredFramesAllocatingLimit = 24;
     /// <summary>Frames the bot plays for a recording: 40 s, the longest run the benchmark makes.</summary>
     const int RecordFrames = 2400;
     /// <summary>Where the window's slower start-up is over, so the first tap meets a ready board.</summary>

@@ -64,6 +64,8 @@ public partial class BusEntity : PersonWalker
     [NonSerialized] public bool IsOutPlacation;
     [NonSerialized] public bool IsClickMove;
     [NonSerialized] public bool InStation;
+    /// <summary>Clears <see cref="InStation"/>; made with the car so a reveal's tween takes no closure.</summary>
+    [NonSerialized] public Action OnLeftStation;
     [NonSerialized] public bool isInVIP;
     [NonSerialized] public float lastScale = 1;
     [NonSerialized] public YarnLine mLine;
@@ -163,6 +165,7 @@ public partial class BusEntity : PersonWalker
         onYarnLine = YarnLine;
         onExitStep = ExitStep;
         onExitEnd = ExitEnd;
+        OnLeftStation = () => InStation = false;
         exitSteps = new ExitSteps { Handle = ReserveRoutine() };
     }
 

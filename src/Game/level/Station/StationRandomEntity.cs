@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -44,10 +43,11 @@ public class StationRandomEntity : StationEntity
     {
         if (triggerBox == null || !startRay || LevelGlobal.IsPropUsing || cacheBusEntity == null || !HasLeft(cacheBusEntity)) return;
         startRay = false;
-        StartCoroutine(Reveal());
+        Reveal();
     }
 
-    IEnumerator Reveal()
+    // Runs at once: as a routine it never waited, and its iterator was garbage at every reveal.
+    void Reveal()
     {
         var car = RemoveCat();
         if (car != null)
@@ -57,9 +57,8 @@ public class StationRandomEntity : StationEntity
             t.Position = Transform.Position;
             t.EulerAngles = Transform.EulerAngles;
             car.GameObject.SetActive(true);
-            car.SetEntry(default, t.ScaleFromTo(0f, 1f, 0.5f).SetEase(Ease.OutBack).OnComplete(() => car.InStation = false));
+            car.SetEntry(default, t.ScaleFromTo(0f, 1f, 0.5f).SetEase(Ease.OutBack).OnComplete(car.OnLeftStation));
         }
         GameObject.SetActive(false);
-        yield break;
     }
 }
