@@ -37,6 +37,15 @@ public static class Fonts
         public bool Proven;
         public readonly HashSet<int> Codepoints = new();
 
+        /// <summary>Takes a new list of candidates and moves to its first.</summary>
+        public void Reset(IEnumerable<(string Path, int Index)> candidates)
+        {
+            Candidates.Clear();
+            Candidates.AddRange(candidates);
+            _next = 0;
+            Advance();
+        }
+
         /// <summary>Moves to the next candidate file; false when none is left.</summary>
         public bool Advance()
         {
@@ -53,6 +62,13 @@ public static class Fonts
     static Font _font, _small;
     static bool _loaded, _custom, _searched, _reported;
     static Task<SearchOutcome> _search;
+    static CachedFontSearch _source;
+    /// <summary>PLIMSY_FONT's file, tried before the search's CJK candidates.</summary>
+    static (string Path, int Index)? _named;
+    /// <summary>How long the first build waits for the worker before it searches itself.</summary>
+    static readonly TimeSpan SearchWait = TimeSpan.FromSeconds(4);
+    /// <summary>The worker is running fontconfig (not reading the cache).</summary>
+    static volatile bool _searchingFresh;
 
     /// <summary>What the worker found: both faces' candidates and the first candidates' font bytes.</summary>
     sealed class SearchOutcome
@@ -68,6 +84,7 @@ public static class Fonts
     public static void BeginSearch()
     {
         if (_searched || _search != null) return;
+        _source = NewSource();
         _search = Task.Run(Search);
     }
 
@@ -167,8 +184,15 @@ public static class Fonts
         for (int i = 0; i < faces.Length; i++)
         {
             var f = faces[i];
-            // A file that cannot be read or rasterised gives way to the next candidate.
-            while (f.Path != null && f.Codepoints.Count > 0 && !Readable(f)) f.Advance();
+            // A file that cannot be read or rasterised gives way to the next candidate; when it came
+            // from the cache, the cache is dropped and both faces start again from a fresh search.
+            bool searchedAgain = false;
+            while (f.Path != null && f.Codepoints.Count > 0 && !Readable(f, out var why))
+            {
+                if ((f.Path, f.Index) != _named && SearchAgain(f.Path, why)) { searchedAgain = true; break; }
+                f.Advance();
+            }
+            if (searchedAgain) { i = -1; total = 0; continue; }
             cps[i] = f.Path != null && f.Codepoints.Count > 0 ? f.Codepoints.ToArray() : null;
             if (cps[i] != null) total += cps[i].Length;
         }
@@ -221,26 +245,40 @@ public static class Fonts
     /// True when the face's file reads and rasterises (a warning names it otherwise); the bytes
     /// stay loaded for the rebuilds.
     /// </summary>
-    static unsafe bool Readable(Face f)
+    static unsafe bool Readable(Face f, out string why)
     {
+        why = null;
         if (!f.Proven)
         {
             if (f.Data == null)
             {
                 byte[] bytes;
                 try { bytes = File.ReadAllBytes(f.Path); }
-                catch (Exception e) { Log.Warning($"Font {f.Path} could not be read: {e.Message}"); return false; }
+                catch (Exception e) { why = "could not be read: " + e.Message; Log.Warning($"Font {f.Path} {why}"); return false; }
                 f.Data = FontFile.Single(bytes, f.Index, out var error);
-                if (f.Data == null) { Log.Warning($"Font {f.Path} could not be read: {error}"); return false; }
+                if (f.Data == null) { why = "could not be read: " + error; Log.Warning($"Font {f.Path} {why}"); return false; }
             }
             int probe = f == _cjk ? ProbeCodepoint : 'A';
             GlyphInfo* glyphs;
             fixed (byte* data = f.Data)
                 glyphs = Raylib.LoadFontData(data, f.Data.Length, SmallRasterSize, &probe, 1, FontType.Default);
-            if (glyphs == null) { Log.Warning($"Font {f.Path} could not be rasterised; trying the next one"); f.Data = null; return false; }
+            if (glyphs == null) { why = "could not be rasterised"; Log.Warning($"Font {f.Path} {why}; trying the next one"); f.Data = null; return false; }
             Raylib.UnloadFontData(glyphs, 1);
             f.Proven = true;
         }
+        return true;
+    }
+
+    /// <summary>
+    /// A font from the cached answer failed: drops the cache and takes a fresh search's candidates
+    /// for both faces (once per start); false when the answer was fresh already.
+    /// </summary>
+    static bool SearchAgain(string font, string why)
+    {
+        var found = _source?.Refuse(font, why);
+        if (found == null) return false;
+        _cjk.Reset(_named is { } named ? found.Cjk.Prepend(named) : found.Cjk);
+        _latin.Reset(found.Latin);
         return true;
     }
 
@@ -266,10 +304,10 @@ public static class Fonts
         var cjk = Environment.GetEnvironmentVariable("PLIMSY_FONT");
         if (!string.IsNullOrEmpty(cjk))
         {
-            if (File.Exists(cjk)) _cjk.Candidates.Add((cjk, 0));
+            if (File.Exists(cjk)) { _named = (cjk, 0); _cjk.Candidates.Add((cjk, 0)); }
             else Log.Warning($"PLIMSY_FONT names no file: {cjk}");
         }
-        var outcome = _search != null ? _search.Result : Search();
+        var outcome = _search != null ? AwaitSearch(_search) : Search();
         _search = null;
         _cjk.Candidates.AddRange(outcome.Found.Cjk);
         _latin.Candidates.AddRange(outcome.Found.Latin);
@@ -280,41 +318,66 @@ public static class Fonts
         if (_latin.Path != null && outcome.Found.Latin.Count > 0) _latin.Data = outcome.LatinData;
     }
 
-    /// <summary>Both faces' candidates, from the cache when fontconfig's state is unchanged, and the best files' bytes.</summary>
-    static SearchOutcome Search()
+    /// <summary>
+    /// The worker's outcome, waited for a few seconds only: a read that never returns (a cache on a
+    /// hung mount, say) must not hold the window, and the quit signals, forever. When the worker is
+    /// stuck on the cache, the search runs here without it; when fontconfig itself hangs, the known paths only.
+    /// </summary>
+    static SearchOutcome AwaitSearch(Task<SearchOutcome> search)
     {
-        var outcome = new SearchOutcome();
+        if (search.Wait(SearchWait)) return search.Result;
+        if (_searchingFresh)
+        {
+            Log.Warning($"The font search did not finish within {SearchWait.TotalSeconds:0} s; fonts are looked for at their usual paths only");
+            var known = new FontSearchCache.Result(KnownCjk(new()), KnownLatin(new()));
+            _source = null;
+            return new SearchOutcome { Found = known };
+        }
+        Log.Warning($"Reading the font search cache {CacheFile} did not finish within {SearchWait.TotalSeconds:0} s; searching the fonts again without it");
+        _source = NewSource();
+        return Search(fresh: true);
+    }
+
+    static CachedFontSearch NewSource() => new(CacheFile, FontSearchCache.CurrentKey, FreshSearch);
+
+    static FontSearchCache.Result FreshSearch(out bool answered)
+    {
+        _searchingFresh = true;
         try
         {
-            outcome.Found = CachedOrFreshSearch();
+            var found = new FontSearchCache.Result(SearchCjk(out bool cjkAnswered), SearchLatin(out bool latinAnswered));
+            // An answer without fontconfig (or from a failed query) is not kept: the next start asks again.
+            answered = cjkAnswered && latinAnswered;
+            return found;
+        }
+        finally { _searchingFresh = false; }
+    }
+
+    /// <summary>Both faces' candidates, from the cache when fontconfig's state is unchanged, and the best files' bytes.</summary>
+    static SearchOutcome Search() => Search(fresh: false);
+
+    static SearchOutcome Search(bool fresh)
+    {
+        var outcome = new SearchOutcome();
+        var source = _source ??= NewSource();
+        try
+        {
+            outcome.Found = fresh ? source.Fresh() : source.Find();
             if (outcome.Found.Cjk.Count > 0) outcome.CjkData = ReadAhead(outcome.Found.Cjk[0]);
             if (outcome.Found.Latin.Count > 0) outcome.LatinData = ReadAhead(outcome.Found.Latin[0]);
         }
+        catch (Exception e) when (!fresh)
+        {
+            // Whatever went wrong on the way through the cache, fontconfig is asked afresh.
+            Log.Warning($"The font search failed ({e.Message}); searching the fonts again without the cache");
+            return Search(fresh: true);
+        }
         catch (Exception e)
         {
-            Log.Warning($"The font search failed ({e.Message}); texts use whatever font can still be found");
-            outcome.Found ??= new FontSearchCache.Result(new(), new());
+            Log.Warning($"The font search failed ({e.Message}); fonts are looked for at their usual paths only");
+            outcome.Found = new FontSearchCache.Result(KnownCjk(new()), KnownLatin(new()));
         }
         return outcome;
-    }
-
-    static FontSearchCache.Result CachedOrFreshSearch()
-    {
-        var file = CacheFile;
-        string key = null;
-        if (!string.IsNullOrEmpty(file))
-        {
-            key = FontSearchCache.CurrentKey();
-            var cached = FontSearchCache.Read(file, key, out var miss, out var reason);
-            if (cached != null) return cached;
-            if (miss == FontSearchCache.Miss.Damaged) Log.Warning($"Font search cache {file} is damaged ({reason}); searching the fonts again");
-            else if (miss == FontSearchCache.Miss.Stale) Log.Info($"Font search cache is out of date ({reason}); searching the fonts again");
-        }
-        var found = new FontSearchCache.Result(SearchCjk(out bool cjkAnswered), SearchLatin(out bool latinAnswered));
-        // An answer without fontconfig (or from a failed query) is not kept: the next start asks again.
-        if (key != null && cjkAnswered && latinAnswered && !FontSearchCache.Write(file, key, found, out var error))
-            Log.Warning($"Font search cache {file} could not be written: {error}");
-        return found;
     }
 
     /// <summary>One font's bytes cut from its file, or null (the main thread then reads it again and says why).</summary>
@@ -327,7 +390,11 @@ public static class Fonts
     /// <summary>Fonts with Japanese and Chinese glyphs, best first (one fontconfig query), then Droid Sans Fallback's known path.</summary>
     static List<(string, int)> SearchCjk(out bool answered)
     {
-        var result = FontCandidates.RankCjk(Run("fc-list", FontCandidates.CjkQueryArguments, out answered));
+        return KnownCjk(FontCandidates.RankCjk(Run("fc-list", FontCandidates.CjkQueryArguments, out answered)));
+    }
+
+    static List<(string, int)> KnownCjk(List<(string, int)> result)
+    {
         const string droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
         if (File.Exists(droid) && !result.Contains((droid, 0))) result.Add((droid, 0));
         return result;
@@ -344,6 +411,11 @@ public static class Fonts
             result.Add((f[0], index));
             if (result.Count == 3) break;
         }
+        return KnownLatin(result);
+    }
+
+    static List<(string, int)> KnownLatin(List<(string, int)> result)
+    {
         const string dejavu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
         if (File.Exists(dejavu) && !result.Contains((dejavu, 0))) result.Add((dejavu, 0));
         return result;

@@ -9,7 +9,8 @@ namespace Engine;
 /// </summary>
 public static class RoutineScheduler
 {
-    static readonly List<Routine> _running = new();
+    // Room for more routines than a busy scene runs at once, so a burst of them in play does not grow it.
+    static readonly List<Routine> _running = new(64);
     static readonly List<Routine> _endOfFrame = new();
     static readonly List<Routine> _fixed = new();
 

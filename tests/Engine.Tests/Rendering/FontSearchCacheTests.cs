@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Xunit;
 
@@ -58,6 +59,9 @@ public class FontSearchCacheTests
     [InlineData("font-search 1\nkey\tABC123\nserif\t0\t/f.ttf\nend\n")]      // unknown row
     [InlineData("font-search 1\nkey\tABC123\nend\ncjk\t0\t/f.ttf\n")]        // rows after the end
     [InlineData("font-search 2\nkey\tABC123\nend\n")]                        // another format
+    [InlineData("font-search 1\nkey\tABC123\nend\n")]                        // no font rows at all
+    [InlineData("font-search 1\nkey\tABC123\nlatin\t0\t/f.ttf\nend\n")]     // the CJK rows are lost
+    [InlineData("font-search 1\nkey\tABC123\ncjk\tnone\ncjk\t0\t/f.ttf\nlatin\t0\t/f.ttf\nend\n")] // none, yet a row
     public void A_damaged_file_is_refused_with_a_reason(string text)
     {
         using var dir = new TempDir();
@@ -66,6 +70,47 @@ public class FontSearchCacheTests
         Assert.Null(FontSearchCache.Read(file, Key, out var miss, out var reason));
         Assert.Equal(FontSearchCache.Miss.Damaged, miss);
         Assert.False(string.IsNullOrEmpty(reason));
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    public static TheoryData<string> UnreadableKinds => new() { "fifo", "huge", "folder" };
+
+    /// <summary>Files that are no cache however they parse: each is refused without being read whole, or opened at all.</summary>
+    [Theory]
+    [MemberData(nameof(UnreadableKinds))]
+    public async Task A_pipe_a_huge_file_or_a_folder_is_refused_without_being_read(string kind)
+    {
+        using var dir = new TempDir();
+        var file = dir.File("font-search.txt");
+        switch (kind)
+        {
+            case "fifo": Assert.Equal(0, mkfifo(file, 0b110_000_000)); break; // opening it would wait for a writer forever
+            case "huge":
+                using (var s = File.Create(file)) { s.Write("font-search 1\n"u8); s.SetLength(1L << 30); } // sparse
+                break;
+            case "folder": Directory.CreateDirectory(file); break;
+        }
+        var read = Task.Run(() => (FontSearchCache.Read(file, Key, out var miss, out var reason), miss, reason));
+        var (result, miss, reason) = await read.WaitAsync(TimeSpan.FromSeconds(20)); // throws when the read never returns
+        Assert.Null(result);
+        Assert.Equal(FontSearchCache.Miss.Damaged, miss);
+        Assert.False(string.IsNullOrEmpty(reason));
+    }
+
+    [Fact]
+    public void A_search_that_found_no_font_for_a_face_is_kept_as_such()
+    {
+        using var dir = new TempDir();
+        var file = dir.File("font-search.txt");
+        File.WriteAllText(dir.File("latin.ttf"), "x");
+        var found = new FontSearchCache.Result([], [(dir.File("latin.ttf"), 0)]);
+        Assert.True(FontSearchCache.Write(file, Key, found, out _));
+        var back = FontSearchCache.Read(file, Key, out var miss, out var reason);
+        Assert.True(miss == FontSearchCache.Miss.None, reason);
+        Assert.Empty(back!.Cjk);
+        Assert.Equal(found.Latin, back.Latin);
     }
 
     [Fact]

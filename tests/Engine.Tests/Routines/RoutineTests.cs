@@ -165,4 +165,40 @@ public class RoutineTests : EngineTest
         Assert.True(ending.IsDone);
         Assert.NotSame(ending, started);
     }
+    // A body that runs again: one step waiting a frame, then it ends.
+    sealed class OneFrame : IEnumerator
+    {
+        int _step;
+        public object Current => null;
+        public bool MoveNext() => _step++ == 0;
+        public void Reset() => _step = 0;
+    }
+
+    [Fact]
+    public void A_reserved_handle_runs_its_hosts_first_routine_as_a_fresh_one_would_and_without_garbage()
+    {
+        // The same path on another host first, so first-run runtime caches are not counted.
+        var warm = NewHost();
+        var warmBody = new OneFrame();
+        warm.StartCoroutine(warm.ReserveRoutine(), warmBody);
+        Frames(2);
+
+        var host = NewHost();
+        var body = new OneFrame();
+        var reserved = host.ReserveRoutine();
+        Assert.True(reserved.IsDone);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var started = host.StartCoroutine(reserved, body);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(reserved, started);
+        Assert.False(started.IsDone);
+        Frames(1);
+        Assert.True(started.IsDone);
+        // Once it has left the lists, it is used again like any ended handle.
+        body.Reset();
+        Frames(1);
+        Assert.Same(reserved, host.StartCoroutine(reserved, body));
+    }
 }

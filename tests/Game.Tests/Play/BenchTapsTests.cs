@@ -20,6 +20,8 @@ public class BenchTapsTests
     const int MeasuredFromFrame = 300, MeasuredUntilFrame = 1000;
     /// <summary>Bytes the game thread may allocate over the measured frames: play must not load or build things.</summary>
     const long MeasuredFramesAllocationLimit = 100_000;
+    /// <summary>Frames of the 700 measured that may allocate at all (5 %): taps, boardings and exits make no garbage.</summary>
+    const int MeasuredFramesAllocatingLimit = 35;
     /// <summary>Frames the bot plays for a recording: 40 s, the longest run the benchmark makes.</summary>
     const int RecordFrames = 2400;
     /// <summary>Where the window's slower start-up is over, so the first tap meets a ready board.</summary>
@@ -111,7 +113,7 @@ public class BenchTapsTests
         Assert.Equal(recorded, play.Taps);
         // Sounds, strands, tween bodies and texts are all made while loading; what is left is a
         // few small event allocations (about 47 KB when this was written, against 430 KB before).
-        Assert.True(play.Allocated < MeasuredFramesAllocationLimit,
+        Assert.True(play.Allocated < MeasuredFramesAllocationLimit && play.AllocatingFrames <= MeasuredFramesAllocatingLimit,
             $"frames {MeasuredFromFrame}-{MeasuredUntilFrame} allocated {play.Allocated} B in {play.AllocatingFrames} frames");
     }
 

@@ -7,7 +7,8 @@ public class ParkingManager : Component
 {
     public static ParkingManager instance;
 
-    [NonSerialized] public List<PlaceStation> parkedVehicles = new();
+    // Room for every place a level has, so parking in play never grows the list.
+    [NonSerialized] public List<PlaceStation> parkedVehicles = new(16);
 
     public override void Awake() => instance = this;
 }
