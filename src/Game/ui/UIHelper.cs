@@ -2,7 +2,7 @@ using Tolva.UI;
 
 namespace Tolva;
 
-/// <summary>Opens the toast and the loading overlays; does nothing until the page manager has started.</summary>
+/// <summary>Opens the toast, the message page and the loading overlays; does nothing until the page manager has started.</summary>
 public static class UIHelper
 {
     public static bool IsInit => UIManager.Instance != null && UIManager.Instance.IsInit;
@@ -30,5 +30,11 @@ public static class UIHelper
     public static void OpenTips(UITipsPageVo vo)
     {
         if (IsInit) UIManager.Instance.PushView(UIConfig.UITipsPage, vo);
+    }
+
+    /// <summary>A message that stays until the player closes it.</summary>
+    public static void OpenConfirm(UITipsConfirmPageVo vo)
+    {
+        if (IsInit) UIManager.Instance.PushView(UIConfig.UITipsConfirmPage, vo);
     }
 }

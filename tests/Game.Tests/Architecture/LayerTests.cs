@@ -36,16 +36,17 @@ public class LayerTests(ITestOutputHelper output)
         "core → Tolva.AppEnterPage",
         "core → Tolva.GuideController",
         "core → Tolva.UI.UIManager",
-        // The page framework opens the loading pages and toasts by their own classes.
+        // The page framework opens the loading pages, toasts and messages by their own classes.
         "ui → Tolva.UIConfig",
         "ui → Tolva.UILoadingOverlay",
         "ui → Tolva.UILoadingPage",
         "ui → Tolva.UILoadingScenePage",
         "ui → Tolva.UITipsPageVo",
+        "ui → Tolva.UITipsConfirmPageVo",
         // Analytics reads the level reached and the level's counters for its event properties.
         "platform → LevelController",
         "platform → Tolva.LevelGlobal",
-        // Level play opens pages, toasts and the tutorial directly.
+        // Level play opens pages, toasts, messages and the tutorial directly.
         "level → Tolva.GuideController",
         "level → Tolva.GuideType",
         "level → Tolva.UIConfig",
@@ -53,6 +54,7 @@ public class LayerTests(ITestOutputHelper output)
         "level → Tolva.UIGameRevivePageVo",
         "level → Tolva.UIGameWinPageVo",
         "level → Tolva.UITipsPageVo",
+        "level → Tolva.UITipsConfirmPageVo",
     ];
 
     /// <summary>Files whose purpose is to reach every folder: the one reset of all the game's statics and singletons.</summary>

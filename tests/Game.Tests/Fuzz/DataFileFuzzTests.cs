@@ -184,7 +184,7 @@ public class DataFileFuzzTests(ITestOutputHelper output)
             }
         }
 
-        // Accepted files are played: each loads, or aborts with the toast; the loading screen never stays.
+        // Accepted files are played: each loads, or aborts with the message; the loading screen never stays.
         using var host = new GameHost(5).BootToGame();
         Wait.Until(() => LevelManager.Instance && !LevelManager.Instance.IsLevelLoading, "the first level finishes loading", 900);
         var lm = LevelManager.Instance;
@@ -198,12 +198,12 @@ public class DataFileFuzzTests(ITestOutputHelper output)
             lm.LoadLevel(1000 + i, false, null);
             Wait.Until(() => !lm.IsLevelLoading, $"played case {i} ({damaged[i].Kind}) finishes loading", 600);
             host.Frames(30);
-            bool toast = UIManager.Instance.IsShowView(UIConfig.UITipsPage);
-            if (host.Log.Contains("关卡加载失败：" + (1000 + i))) { aborted++; Assert.True(toast, $"played case {i}: aborted without the toast"); }
+            bool toast = UIManager.Instance.IsShowView(UIConfig.UITipsConfirmPage);
+            if (host.Log.Contains("关卡加载失败：" + (1000 + i))) { aborted++; Assert.True(toast, $"played case {i}: aborted without the message"); }
             else { loads++; Assert.True(lm.totalBusNum > 0, $"played case {i}: a level without cars was loaded"); }
             Assert.False(UIManager.Instance.IsShowView(UIConfig.UILoadingScenePage), $"played case {i}: the loading screen stayed");
         }
-        output.WriteLine($"level cases: {LevelCases} ({refused} refused); played {damaged.Count}: {loads} loaded, {aborted} aborted with the toast");
+        output.WriteLine($"level cases: {LevelCases} ({refused} refused); played {damaged.Count}: {loads} loaded, {aborted} aborted with the message");
     }
 
     sealed class TempFolder : IDisposable

@@ -28,6 +28,9 @@ public partial class LevelManager
     const int YarnLineReserve = 16;
     /// <summary>Real seconds a load step may wait for an asset before the load gives up.</summary>
     public static float LoadStepTimeout = 30f;
+    const int LevelTitleId = 5;
+    const int LoadFailedId = 3006;
+    const int LoadFailedRetryId = 3007;
 
     /// <summary>True while this manager holds a screen block of its own (from a load until the passengers have walked in).</summary>
     bool holdsScreenBlock;
@@ -186,8 +189,15 @@ public partial class LevelManager
         isLevelLoading = false;
         CloseLoadingOverlay();
         UnblockScreen();
-        UIHelper.OpenTips(new UITipsPageVo { str = LanguageManager.GetLanguageTxt(3006) });
-        // The caller's wait (the start-up screen) ends either way; the board stays empty.
+        // The message stays until it is closed, and closing loads the level again, so an empty
+        // board is never left without a way on.
+        UIHelper.OpenConfirm(new UITipsConfirmPageVo
+        {
+            title = LanguageManager.GetLanguageTxt(LevelTitleId) + " " + level,
+            desc = LanguageManager.GetLanguageTxt(LoadFailedId) + "\n" + LanguageManager.GetLanguageTxt(LoadFailedRetryId),
+            OnClosed = () => LoadLevel(level, false, null),
+        });
+        // The caller's wait (the start-up screen) ends either way.
         loadedCB?.Invoke();
     }
 

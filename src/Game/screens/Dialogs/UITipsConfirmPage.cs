@@ -2,7 +2,7 @@ using Tolva.UI;
 
 namespace Tolva;
 
-/// <summary>A message with a title, a description and a close button; in the view table, though nothing opens it.</summary>
+/// <summary>A message with a title, a description and a close button; it stays until closed (a level that could not be loaded).</summary>
 public sealed class UITipsConfirmPage : UIBase
 {
     [NonSerialized] Engine.Text text;

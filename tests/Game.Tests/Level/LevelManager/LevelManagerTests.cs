@@ -136,8 +136,16 @@ public class LevelManagerTests
         Assert.False(lm.IsLevelLoading);
         Assert.True(GlobalConfig.IsTouch, "the screen stays blocked");
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("关卡加载失败：90"));
-        Assert.True(UIManagerShows(UIConfig.UITipsPage));
+        Assert.True(UIManagerShows(UIConfig.UITipsConfirmPage));
         Assert.False(UIManagerShows(UIConfig.UILoadingScenePage), "the loading overlay stays up");
+
+        // The message stays; closing it loads the level again (this file still fails, so it comes back).
+        host.Frames(120);
+        Assert.True(UIManagerShows(UIConfig.UITipsConfirmPage), "the message went away by itself");
+        Screens.ScreensGame.Press(Tolva.UI.UIManager.Instance.GetView(UIConfig.UITipsConfirmPage), UITipsConfirmPage.Paths.CloseBtn);
+        host.Frames(30);
+        Assert.Equal(2, host.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("关卡加载失败：90")));
+        Assert.True(UIManagerShows(UIConfig.UITipsConfirmPage));
 
         // The manager is not locked: the next load plays.
         lm.LoadLevel(1, false, null);
