@@ -329,9 +329,8 @@ public static class Fonts
         if (_searchingFresh)
         {
             Log.Warning($"The font search did not finish within {SearchWait.TotalSeconds:0} s; fonts are looked for at their usual paths only");
-            var known = new FontSearchCache.Result(KnownCjk(new()), KnownLatin(new()));
             _source = null;
-            return new SearchOutcome { Found = known };
+            return new SearchOutcome { Found = AtKnownPaths() };
         }
         Log.Warning($"Reading the font search cache {CacheFile} did not finish within {SearchWait.TotalSeconds:0} s; searching the fonts again without it");
         _source = NewSource();
@@ -375,10 +374,13 @@ public static class Fonts
         catch (Exception e)
         {
             Log.Warning($"The font search failed ({e.Message}); fonts are looked for at their usual paths only");
-            outcome.Found = new FontSearchCache.Result(KnownCjk(new()), KnownLatin(new()));
+            outcome.Found = AtKnownPaths();
         }
         return outcome;
     }
+
+    /// <summary>The fonts at their usual install paths only, for when fontconfig cannot answer.</summary>
+    static FontSearchCache.Result AtKnownPaths() => new(KnownCjk(new()), KnownLatin(new()));
 
     /// <summary>One font's bytes cut from its file, or null (the main thread then reads it again and says why).</summary>
     static byte[] ReadAhead((string Path, int Index) font)
