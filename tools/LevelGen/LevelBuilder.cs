@@ -12,8 +12,9 @@ namespace LevelGen;
 /// </summary>
 public sealed class LevelBuilder
 {
-    public const int Cols = 9, Rows = 7;
-    public const float Cell = 1.05f;
+    /// <summary>The board's grid: a cell holds the smallest car lengthwise with a small gap, centred on the board.</summary>
+    public const int Cols = 7, Rows = 6;
+    public const float Cell = 1.27f;
 
     readonly LevelPlan _plan;
     readonly Random _rnd;
@@ -27,7 +28,9 @@ public sealed class LevelBuilder
         _rnd = new Random(seed);
     }
 
-    public static Vector2 CellCenter(int i, int j) => new(-4.2f + i * Cell, -8.65f + j * Cell);
+    public static Vector2 CellCenter(int i, int j) => new(
+        (LevelLayout.BoardMinX + LevelLayout.BoardMaxX) * 0.5f + (i - (Cols - 1) * 0.5f) * Cell,
+        (LevelLayout.BoardMinZ + LevelLayout.BoardMaxZ) * 0.5f + (j - (Rows - 1) * 0.5f) * Cell);
 
     static readonly (int dx, int dz, float yaw)[] Dirs = [(0, 1, 0), (1, 0, 90), (0, -1, 180), (-1, 0, 270)];
 

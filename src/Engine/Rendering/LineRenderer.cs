@@ -23,7 +23,7 @@ public sealed class LineRenderer : Component
     public static IReadOnlyList<LineRenderer> Active => _active;
 
     public override void OnEnable() { if (!_listed) { _listed = true; _active.Add(this); } }
-    public override void OnDisable() { if (_listed) { _listed = false; _active.Remove(this); } }
+    public override void OnDisable() { if (_listed) { _listed = false; _active.RemoveReference(this); } }
 
     public int PositionCount
     {

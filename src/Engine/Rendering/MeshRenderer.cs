@@ -25,7 +25,7 @@ public class MeshRenderer : Component
     public static IReadOnlyList<MeshRenderer> Active => _active;
 
     public override void OnEnable() { if (!_listed) { _listed = true; EnabledList.Add(_active, this); } }
-    public override void OnDisable() { if (_listed) { _listed = false; _active.Remove(this); } }
+    public override void OnDisable() { if (_listed) { _listed = false; _active.RemoveReference(this); } }
 
     /// <summary>The first material, made this renderer's own on access.</summary>
     public Material? Material

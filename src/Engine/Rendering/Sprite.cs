@@ -37,5 +37,5 @@ public sealed class SpriteRenderer : Component
     public static IReadOnlyList<SpriteRenderer> Active => _active;
 
     public override void OnEnable() { if (!_listed) { _listed = true; _active.Add(this); } }
-    public override void OnDisable() { if (_listed) { _listed = false; _active.Remove(this); } }
+    public override void OnDisable() { if (_listed) { _listed = false; _active.RemoveReference(this); } }
 }

@@ -44,5 +44,5 @@ public sealed class TextLabel : Component
     public static IReadOnlyList<TextLabel> Active => _active;
 
     public override void OnEnable() { if (!_listed) { _listed = true; _active.Add(this); } }
-    public override void OnDisable() { if (_listed) { _listed = false; _active.Remove(this); } }
+    public override void OnDisable() { if (_listed) { _listed = false; _active.RemoveReference(this); } }
 }

@@ -49,6 +49,9 @@ public sealed class Routine : IYieldInstruction
         _top = nested;
     }
 
+    /// <summary>Room for nested iterators made now, so a reserved handle nests without garbage.</summary>
+    internal void ReserveNesting() => _outer ??= new Stack<IEnumerator>(2);
+
     /// <summary>The running iterator has ended: back to the one that nested it.</summary>
     internal void Pop() => _top = _outer != null && _outer.Count > 0 ? _outer.Pop() : null;
 

@@ -79,13 +79,16 @@ public abstract class Component : EngineObject
     public Routine StartCoroutine(Routine reuse, IEnumerator routine) => RoutineScheduler.Start(this, routine, reuse);
 
     /// <summary>
-    /// An ended handle to start this host's routines on later, and room for them in the host's
-    /// list: made while loading, so the first start in play makes no garbage.
+    /// An ended handle to start this host's routines on later, with room for a nested routine,
+    /// and room for them in the host's list: made while loading, so the first start in play
+    /// makes no garbage, nor its first nesting.
     /// </summary>
     public Routine ReserveRoutine()
     {
         Routines ??= new List<Routine>(2);
-        return new Routine { IsDone = true };
+        var routine = new Routine { IsDone = true };
+        routine.ReserveNesting();
+        return routine;
     }
 
     /// <summary>Stops one routine of this host.</summary>

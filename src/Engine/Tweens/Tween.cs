@@ -139,7 +139,13 @@ public readonly struct Tween : IEquatable<Tween>
 
     /// <summary>A value (float, int, Vector2/3/4, Quaternion, Color) handed to <paramref name="onUpdate"/> each frame. No target unless <see cref="SetTarget"/>.</summary>
     public static Tween Value<T>(T from, T to, float duration, Action<T> onUpdate) =>
-        ValueTween<Action<T>, T>.Start(onUpdate, null, static (action, v) => action?.Invoke(v), from, to, duration, null);
+        ValueTween<Action<T>, T>.Start(onUpdate, null, ValueForwarder<T>.Invoke, from, to, duration, null);
+
+    /// <summary>The setter of <see cref="Value{T}"/>: one per value type, made at its first use (for floats, in <see cref="Reserve"/>).</summary>
+    static class ValueForwarder<T>
+    {
+        public static readonly Action<Action<T>, T> Invoke = static (action, v) => action?.Invoke(v);
+    }
 
     /// <summary>
     /// A value written into <paramref name="state"/> by <paramref name="setter"/>; filed under
@@ -166,6 +172,7 @@ public readonly struct Tween : IEquatable<Tween>
         TweenPool<PunchTween>.Reserve(count);
         TweenPool<SequenceCore>.Reserve(count);
         TweenPool<ValueTween<Action<float>, float>>.Reserve(count);
+        _ = ValueForwarder<float>.Invoke;
         TweenRunner.Instance.Reserve(Math.Max(running, count * 6));
     }
 

@@ -201,4 +201,52 @@ public class RoutineTests : EngineTest
         Frames(1);
         Assert.Same(reserved, host.StartCoroutine(reserved, body));
     }
+
+    /// <summary>Yields <see cref="Inner"/> as a nested routine, then notes the frame it resumed in.</summary>
+    sealed class NestsOnce : IEnumerator
+    {
+        public readonly OneFrame Inner = new();
+        public int ResumedAt = -1;
+        int _step;
+        public object Current { get; private set; }
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0: Inner.Reset(); Current = Inner; return true;
+                case 1: ResumedAt = Time.FrameCount; Current = null; return false;
+                default: return false;
+            }
+        }
+        public void Reset() { _step = 0; ResumedAt = -1; Current = null; }
+    }
+
+    [Fact]
+    public void A_reserved_handle_nests_its_first_inner_routine_without_garbage_and_goes_back_to_the_outer_after_it()
+    {
+        var warm = NewHost();
+        warm.StartCoroutine(warm.ReserveRoutine(), new NestsOnce());
+        Frames(3);
+
+        // The fewest bytes over three rounds, each on a new handle's first nesting: a one-off
+        // allocation of the runtime on a loaded machine cannot fail it alone, a nesting that makes
+        // its stack can.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            var host = NewHost();
+            var body = new NestsOnce();
+            var reserved = host.ReserveRoutine();
+            int start = Time.FrameCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.StartCoroutine(reserved, body);
+            Frames(2);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.True(reserved.IsDone);
+            // The inner routine waits for the next frame and ends in it; the outer resumes at once.
+            Assert.Equal(start, body.ResumedAt);
+        }
+        Assert.Equal(0, fewest);
+    }
 }

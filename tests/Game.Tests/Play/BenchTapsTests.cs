@@ -20,8 +20,12 @@ public class BenchTapsTests
     const int MeasuredFromFrame = 300, MeasuredUntilFrame = 1000;
     /// <summary>Bytes the game thread may allocate over the measured frames: play must not load or build things.</summary>
     const long MeasuredFramesAllocationLimit = 100_000;
-    /// <summary>Frames of the 700 measured that may allocate at all (under 3.5 %): taps, boardings and exits make no garbage.</summary>
-    const int MeasuredFramesAllocatingLimit = 24;
+    /// <summary>
+    /// Frames of the 700 measured that may allocate at all (under 0.3 %): taps, boardings, exits,
+    /// strands and station releases make no garbage, and none allocated when this was set. The
+    /// slack is for a first-time event that a changed level brings.
+    /// </summary>
+    const int MeasuredFramesAllocatingLimit = 2;
     /// <summary>Frames the bot plays for a recording: 40 s, the longest run the benchmark makes.</summary>
     const int RecordFrames = 2400;
     /// <summary>Where the window's slower start-up is over, so the first tap meets a ready board.</summary>
@@ -47,7 +51,7 @@ public class BenchTapsTests
     sealed class Level30 : IDisposable
     {
         public readonly GameHost Host;
-        readonly RecordingHost _bridge = new();
+        readonly RewardHost _bridge = new();
         int _answered;
         public int Revives, Ends, Taps;
 
@@ -72,10 +76,9 @@ public class BenchTapsTests
         /// <summary>One frame; a rewarded advertisement asked for is watched to the end after its time.</summary>
         public void Frame()
         {
-            var asked = _bridge.Of("showReward");
-            if (asked.Count > _answered && _bridge.Calls[^1].Method == "showReward" && ++_waited >= AdvertisementFrames)
+            if (_bridge.RewardAsks > _answered && _bridge.LastAskedReward && ++_waited >= AdvertisementFrames)
             {
-                _answered = asked.Count;
+                _answered = _bridge.RewardAsks;
                 _waited = 0;
                 HostBridge.Send("TolvaSDKCallBack", "onRewardVideoFinish");
                 HostBridge.Send("TolvaSDKCallBack", "onRewardVideoClose");
@@ -96,6 +99,27 @@ public class BenchTapsTests
         public void Dispose() { HostBridge.Current = null; Host.Dispose(); }
     }
 
+    /// <summary>
+    /// The host's part for the measure: it only counts rewarded advertisements asked for. A host
+    /// that wrote every call down would put its own garbage into the game's frames at every tap.
+    /// </summary>
+    sealed class RewardHost : IHostBridge, IHostObject
+    {
+        public int RewardAsks;
+        /// <summary>The last call asked for a rewarded advertisement (one asked and then called off is never answered).</summary>
+        public bool LastAskedReward;
+
+        public IHostObject GetStaticObject(string className, string fieldName) => this;
+        public void CallStatic(string method, params ReadOnlySpan<object> args) => Note(method);
+        public void Call(string method, params ReadOnlySpan<object> args) => Note(method);
+
+        void Note(string method)
+        {
+            LastAskedReward = method == "showReward";
+            if (LastAskedReward) RewardAsks++;
+        }
+    }
+
     [Fact]
     public void Taps_the_bot_records_on_level_30_replay_to_the_same_cars_and_keep_the_level_in_play_with_little_garbage()
     {
@@ -111,8 +135,8 @@ public class BenchTapsTests
         Assert.Equal(0, play.Ends);
         Assert.True(play.Taps >= 6, $"only {play.Taps} cars tapped by frame {MeasuredUntilFrame}");
         Assert.Equal(recorded, play.Taps);
-        // Sounds, strands, tween bodies and texts are all made while loading; what is left is a
-        // few small event allocations (about 47 KB when this was written, against 430 KB before).
+        // Sounds, strands, tween bodies, texts, routine handles and list room are all made while
+        // loading (430 KB in these frames once, 0 B when the frame bound was last set).
         Assert.True(play.Allocated < MeasuredFramesAllocationLimit && play.AllocatingFrames <= MeasuredFramesAllocatingLimit,
             $"frames {MeasuredFromFrame}-{MeasuredUntilFrame} allocated {play.Allocated} B in {play.AllocatingFrames} frames");
     }

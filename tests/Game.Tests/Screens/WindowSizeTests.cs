@@ -51,7 +51,7 @@ public class WindowSizeTests
             if (!car || !car.GameObject.ActiveInHierarchy || car.InStation) continue;
             var outline = Corners(car.Transform, car.GameObject.GetComponent<BoxCollider>()).Select(c => Flat(cam.WorldToScreenPoint(c))).ToList();
             float length = MathF.Max(outline.Max(p => p.X) - outline.Min(p => p.X), outline.Max(p => p.Y) - outline.Min(p => p.Y));
-            Assert.True(length >= (car.size == 1 ? 45 : 56), $"{car.GameObject.Name} (size {car.size}) is {length:F0} px long");
+            Assert.True(length >= 56, $"{car.GameObject.Name} (size {car.size}) is {length:F0} px long");
         }
         foreach (var p in lm.CharacterSystem.mActiveAgents)
         {

@@ -13,11 +13,15 @@ public sealed class CarTemplates : IContentRegistrar
     /// <summary>Size class, seat count and collider footprint (width x, length z) of a car template.</summary>
     public readonly record struct CarKind(int Id, int Size, int Seats, float Width, float Length);
 
+    /// <summary>
+    /// The smallest car is long enough to read and tap in a phone-sized window (about 57 px at
+    /// 540 x 960) and just fits one board cell; the larger ones step up evenly to the parking pad's length.
+    /// </summary>
     public static readonly CarKind[] Kinds =
     [
-        new(1, 1, 4, 0.75f, 1.0f),
-        new(2, 2, 6, 0.75f, 1.3f),
-        new(3, 3, 8, 0.8f, 1.6f),
+        new(1, 1, 4, 0.75f, 1.22f),
+        new(2, 2, 6, 0.75f, 1.45f),
+        new(3, 3, 8, 0.8f, 1.68f),
         new(4, 4, 10, 0.8f, 1.9f),
     ];
 

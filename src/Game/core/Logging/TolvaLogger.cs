@@ -12,7 +12,8 @@ public static class TolvaLogger
     public static readonly string TAG = "TolvaLogger";
     const string Sep = " - ";
 
-    static bool On => Engine.Log.Enabled || Engine.Log.Forced;
+    /// <summary>Whether info lines are written: a caller that formats its line skips the work when not.</summary>
+    public static bool On => Engine.Log.Enabled || Engine.Log.Forced;
 
     public static void Log(string tag, string msg) { if (On) Engine.Log.Info(TAG + Sep + tag + Sep + msg); }
     public static void Log(string msg) { if (On) Engine.Log.Info(TAG + Sep + msg); }

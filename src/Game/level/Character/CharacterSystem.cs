@@ -17,7 +17,8 @@ public sealed partial class CharacterSystem
     public List<Character> mTotalAgents = new();
     public List<Character> mCacheAgents = new();
     public Queue<Character> mIdleQueue = new();
-    public List<Character> mRunAgents = new();
+    // Room for more passengers than walk to cars at once, so a boarding in play never grows it.
+    public List<Character> mRunAgents = new(QueueLength);
     public Dictionary<string, int> mColorDict = new();
     public GameObject mCharacterGroup;
     public LevelEditorInfo mLevelEditor;

@@ -95,7 +95,7 @@ public class StationHeapEntity : StationEntity
     void LogDynamicOrder(BusEntity car)
     {
         var lm = LevelManager.Instance;
-        if (!lm) return;
+        if (!lm || !TolvaLogger.On) return;
         var model = lm.GetCurrentModel();
         if (model != null && model.IsShow && lm.GetPlaceStationNum() >= 5)
             TolvaLogger.Log(Tag, string.Format(CultureInfo.InvariantCulture, "动态设置停车场 车顺序：{0}", car.colorType));
@@ -105,11 +105,13 @@ public class StationHeapEntity : StationEntity
     void PutIntoBox(BusEntity car, BoxCollider box)
     {
         var t = car.Transform;
-        t.SetParent(box.Transform, false);
-        t.LocalScale = Vector3.Zero;
         var own = car.BoxCol;
-        t.LocalPosition = own != null ? -own.Center : Vector3.Zero;
+        // The car's own box centred in the exit box, worked out from the box's pose: parenting the
+        // car to the box for a moment would make the box's child list, in play.
+        var inBox = box.Transform.TransformPoint(own != null ? -own.Center : Vector3.Zero);
         t.SetParent(Transform.Parent, true);
+        t.LocalScale = Vector3.Zero;
+        t.Position = inBox;
         car.GameObject.SetActive(true);
         t.EulerAngles = Transform.EulerAngles;
         car.InStation = false;

@@ -8,7 +8,8 @@ public sealed class LineManager : Singleton<LineManager>
     // Room for more strands than ever wind at once, so handing them out never grows these.
     public readonly Queue<YarnLine> mFreeQueue = new(32);
     public readonly List<YarnLine> mBusyLines = new(32);
-    static readonly object BoxedFalse = false;
+    // Made with the pool, at the level's load, not at the first strand's return.
+    readonly object boxedFalse = false;
 
     /// <summary>Hands out the oldest pooled strand at once, or a new one when it has been made.</summary>
     public void GetFreeLine(Action<YarnLine> lineCallback)
@@ -64,7 +65,7 @@ public sealed class LineManager : Singleton<LineManager>
         if (!mBusyLines.Remove(line) || mBusyLines.Count > 0) return;
         var bus = PubSubManager.Instance;
         if (!bus) return;
-        bus.Publish(GameGlobalEventConfig.EventId_GameController_DrawAnimation, BoxedFalse);
+        bus.Publish(GameGlobalEventConfig.EventId_GameController_DrawAnimation, boxedFalse);
         bus.Publish(GameGlobalEventConfig.EventId_GameController_ResetRotation, null);
     }
 

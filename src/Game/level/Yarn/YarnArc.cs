@@ -11,7 +11,8 @@ namespace Tolva;
 public static class YarnArc
 {
     public const float Height = 15f;
-    public static readonly float[] WobbleMagnitudes = [2f, 3f, 3f];
+    // Kept in the assembly's data, so the first strand in play makes no array.
+    public static ReadOnlySpan<float> WobbleMagnitudes => [2f, 3f, 3f];
     /// <summary>The most a wobble of magnitude 1 moves its point: the wave, its noise and the drifting offset.</summary>
     const float WobbleReach = 2.65f;
     /// <summary>Share of the window's height, from the bottom, that the arc stays below.</summary>

@@ -1,3 +1,4 @@
+using Engine;
 using Tolva.FSM;
 
 namespace Tolva.Character.Entity.FSM;
@@ -23,7 +24,7 @@ public sealed class FSM_Bus_OutPlaceStation : StateTemplate<BusEntity>
         LevelGlobal.CatMovingNum++;
         owner.OnOutPlaceStation(onExitDone);
         var parking = ParkingManager.instance;
-        if (parking && owner.placeStation != null) parking.parkedVehicles.Remove(owner.placeStation);
+        if (parking && owner.placeStation != null) parking.parkedVehicles.RemoveReference(owner.placeStation);
     }
 
     void ExitDone()
