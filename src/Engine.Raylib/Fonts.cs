@@ -258,6 +258,9 @@ public static class Fonts
                 f.Data = FontFile.Single(bytes, f.Index, out var error);
                 if (f.Data == null) { why = "could not be read: " + error; Log.Warning($"Font {f.Path} {why}"); return false; }
             }
+            // Bytes read ahead by the search are checked here too: the rasteriser must never see a damaged file.
+            var damage = FontFile.Damage(f.Data);
+            if (damage != null) { why = "cannot be used: " + damage; Log.Warning($"Font {f.Path} {why}; trying the next one"); f.Data = null; return false; }
             int probe = f == _cjk ? ProbeCodepoint : 'A';
             GlyphInfo* glyphs;
             fixed (byte* data = f.Data)

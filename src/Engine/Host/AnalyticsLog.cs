@@ -144,7 +144,10 @@ public sealed class AnalyticsLog : IDisposable
 
     public void Dispose()
     {
-        _file?.Dispose(); _file = null;
+        // Lines a full disk refused are still buffered and fail again on close; they are lost either way.
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
         _json?.Dispose(); _json = null;
         _objectJson?.Dispose(); _objectJson = null;
     }

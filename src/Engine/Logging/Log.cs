@@ -67,5 +67,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
     public void Write(LogLevel level, string text) =>
         _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {text}");
-    public void Dispose() => _writer.Dispose();
+    // Lines a full disk refused are still buffered and fail once more on close; they are lost
+    // either way, and the close comes after the quit-time save, whose status must not be a crash.
+    public void Dispose()
+    {
+        try { _writer.Dispose(); }
+        catch (IOException) { }
+    }
 }

@@ -20,6 +20,53 @@ public static class FontFile
     public static bool IsCollection(ReadOnlySpan<byte> data) =>
         data.Length >= 12 && BinaryPrimitives.ReadUInt32BigEndian(data) == CollectionTag;
 
+    static readonly uint[] SingleFontTags = [0x00010000, Tag("OTTO"), Tag("true"), Tag("typ1"), 0x31000000];
+
+    // The tables the rasteriser looks up when it opens a font, by their place in this list.
+    static readonly uint[] Looked = [Tag("cmap"), Tag("head"), Tag("hhea"), Tag("hmtx"), Tag("glyf"), Tag("loca"), Tag("CFF ")];
+    const int Cmap = 0, Head = 1, Hhea = 2, Hmtx = 3, Glyf = 4, Loca = 5, Cff = 6;
+
+    /// <summary>
+    /// Null when the bytes hold a single font whose table directory, and the tables the rasteriser
+    /// reads first, lie within the data; otherwise why not. The rasteriser follows a font's offsets
+    /// without checking them against its buffer, so a cut-short file or one that is no font at all
+    /// would have it read past the end and take the process down: such files are refused here.
+    /// </summary>
+    public static string? Damage(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return "it is too short to be a font";
+        if (Array.IndexOf(SingleFontTags, BinaryPrimitives.ReadUInt32BigEndian(data)) < 0) return "it is not a TrueType or OpenType font";
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || 12 + 16L * tables > data.Length) return "its table directory runs past the end of the file";
+        Span<int> at = stackalloc int[Looked.Length], length = stackalloc int[Looked.Length];
+        at.Fill(-1);
+        for (int i = 0; i < tables; i++)
+        {
+            var rec = data.Slice(12 + 16 * i, 16);
+            uint tag = BinaryPrimitives.ReadUInt32BigEndian(rec), offset = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]), size = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            if (offset + (long)size > data.Length) return $"its table \"{TagText(tag)}\" runs past the end of the file";
+            int known = Array.IndexOf(Looked, tag);
+            if (known >= 0) { at[known] = (int)offset; length[known] = (int)size; }
+        }
+        foreach (int t in (ReadOnlySpan<int>)[Cmap, Head, Hhea, Hmtx])
+            if (at[t] < 0) return $"it has no \"{TagText(Looked[t])}\" table";
+        if (at[Cff] < 0 && (at[Glyf] < 0 || at[Loca] < 0)) return "it has no glyph outlines";
+        // Fixed fields read from these: the location format at 50 in "head", the count of metrics at 34 in "hhea".
+        if (length[Head] < 54 || length[Hhea] < 36 || length[Cmap] < 4) return "its header tables are cut short";
+        int metrics = BinaryPrimitives.ReadUInt16BigEndian(data[(at[Hhea] + 34)..]);
+        if (4L * metrics > length[Hmtx]) return "its \"hmtx\" table is cut short";
+        var map = data.Slice(at[Cmap], length[Cmap]);
+        int maps = BinaryPrimitives.ReadUInt16BigEndian(map[2..]);
+        if (4 + 8L * maps > map.Length) return "its \"cmap\" table is cut short";
+        for (int i = 0; i < maps; i++)
+            if (BinaryPrimitives.ReadUInt32BigEndian(map[(8 + 8 * i)..]) + 2L > map.Length) return "its \"cmap\" table points past its end";
+        return null;
+    }
+
+    static uint Tag(string t) => (uint)(t[0] << 24 | t[1] << 16 | t[2] << 8 | t[3]);
+
+    static string TagText(uint t) => new([(char)(t >> 24), (char)(t >> 16 & 0xFF), (char)(t >> 8 & 0xFF), (char)(t & 0xFF)]);
+
     /// <summary>
     /// The single font at <paramref name="index"/> of a collection, or the bytes themselves when
     /// they are a single font already; null (with the reason) when the data is damaged.

@@ -67,12 +67,12 @@ public sealed class FolderLock : IDisposable
                 return false;
             }
         }
-        // The process id is for people looking at the folder; the lock holds without it.
+        // The process id is for people looking at the folder; the lock holds without it. It is
+        // written past the stream's buffer, so a full disk leaves nothing to fail again at the close.
         try
         {
             file.SetLength(0);
-            using (var w = new StreamWriter(file, leaveOpen: true)) w.Write(Environment.ProcessId);
-            file.Flush();
+            RandomAccess.Write(file.SafeFileHandle, System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)), 0);
         }
         catch (IOException) { }
         held = new FolderLock(file);

@@ -88,4 +88,84 @@ public class FontFileTests
         Assert.Null(FontFile.Single(ttc, index, out var error));
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    /// <summary>
+    /// A small single font with the tables the rasteriser opens: "cmap" with one map, "head",
+    /// "hhea" counting two metrics, "hmtx" holding them, and "glyf" with "loca".
+    /// </summary>
+    static byte[] SmallFont()
+    {
+        var tables = new (string Tag, byte[] Data)[]
+        {
+            ("cmap", [0, 0, 0, 1, 0, 3, 0, 1, 0, 0, 0, 12, 0, 4, 0, 0]),
+            ("glyf", new byte[12]),
+            ("head", new byte[54]),
+            ("hhea", new byte[36]),
+            ("hmtx", new byte[8]),
+            ("loca", new byte[6]),
+        };
+        BinaryPrimitives.WriteUInt16BigEndian(tables[3].Data.AsSpan(34), 2);
+        var file = new List<byte>();
+        void U32(uint v) { var b = new byte[4]; BinaryPrimitives.WriteUInt32BigEndian(b, v); file.AddRange(b); }
+        void U16(ushort v) { var b = new byte[2]; BinaryPrimitives.WriteUInt16BigEndian(b, v); file.AddRange(b); }
+        U32(0x00010000); U16((ushort)tables.Length); U16(64); U16(2); U16(32);
+        uint at = (uint)(12 + 16 * tables.Length);
+        foreach (var (tag, data) in tables)
+        {
+            file.AddRange(Encoding.ASCII.GetBytes(tag)); U32(0); U32(at); U32((uint)data.Length);
+            at += (uint)(data.Length + 3) & ~3u;
+        }
+        foreach (var (_, data) in tables) { file.AddRange(data); file.AddRange(new byte[(4 - data.Length % 4) % 4]); }
+        return file.ToArray();
+    }
+
+    static void SetTableField(byte[] font, string tag, int field, uint value)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (int i = 0; i < tables; i++)
+        {
+            var rec = font.AsSpan(12 + 16 * i, 16);
+            if (Encoding.ASCII.GetString(rec[..4]) == tag) { BinaryPrimitives.WriteUInt32BigEndian(rec[(4 * field)..], value); return; }
+        }
+        throw new Xunit.Sdk.XunitException("no table " + tag);
+    }
+
+    [Fact]
+    public void A_whole_font_is_not_damage()
+    {
+        Assert.Null(FontFile.Damage(SmallFont()));
+        // A font the machine has installed, when it has this common one.
+        const string installed = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        if (File.Exists(installed)) Assert.Null(FontFile.Damage(File.ReadAllBytes(installed)));
+    }
+
+    // Each of these would have the rasteriser read past the end of its buffer and crash the game.
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("text")]
+    [InlineData("cut short")]
+    [InlineData("directory past the end")]
+    [InlineData("table past the end")]
+    [InlineData("no character map")]
+    [InlineData("no outlines")]
+    [InlineData("more metrics than the table holds")]
+    [InlineData("character map pointing past its end")]
+    public void A_damaged_font_is_refused_with_a_reason(string damage)
+    {
+        var font = SmallFont();
+        switch (damage)
+        {
+            case "empty": font = []; break;
+            case "text": font = Encoding.ASCII.GetBytes("this is a text file, not a font at all"); break;
+            case "cut short": font = font[..^10]; break;
+            case "directory past the end": BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(4), 400); break;
+            case "table past the end": SetTableField(font, "glyf", 2, 100_000); break;
+            case "no character map": SetTableField(font, "cmap", 0, 0x636D6170 ^ 0x20); break;
+            case "no outlines": SetTableField(font, "loca", 0, 0x6C6F6378); break;
+            case "more metrics than the table holds": SetTableField(font, "hmtx", 3, 4); break;
+            // The map record's offset sits 8 bytes into "cmap", the first table after the directory.
+            case "character map pointing past its end": BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(12 + 16 * 6 + 8), 400); break;
+        }
+        Assert.False(string.IsNullOrEmpty(FontFile.Damage(font)));
+    }
 }
