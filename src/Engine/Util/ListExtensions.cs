@@ -10,12 +10,19 @@ public static class ListExtensions
     /// </summary>
     public static bool RemoveReference<T>(this List<T> list, T item) where T : class
     {
+        int i = list.IndexOfReference(item);
+        if (i < 0) return false;
+        list.RemoveAt(i);
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="item"/> is in the list, compared by reference (see <see cref="RemoveReference{T}"/>).</summary>
+    public static bool ContainsReference<T>(this List<T> list, T item) where T : class => list.IndexOfReference(item) >= 0;
+
+    static int IndexOfReference<T>(this List<T> list, T item) where T : class
+    {
         for (int i = 0; i < list.Count; i++)
-        {
-            if (!ReferenceEquals(list[i], item)) continue;
-            list.RemoveAt(i);
-            return true;
-        }
-        return false;
+            if (ReferenceEquals(list[i], item)) return i;
+        return -1;
     }
 }

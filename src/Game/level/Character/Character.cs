@@ -311,7 +311,7 @@ public sealed class Character
             t.LocalRotation = SeatedRotation;
             t.LocalScale = Vector3.One;
         }
-        system.mRunAgents.Remove(this);
+        system.mRunAgents.RemoveReference(this);
         if (bus != null) bus.GetOnCar(seat);
         updateCb = null;
         playAudio = false;

@@ -31,8 +31,10 @@ public sealed partial class CharacterSystem
 
     readonly LevelManager manager;
     readonly List<Vector3> walkPath = new(QueueLength + 8);
-    // Boarding routines, used again: a few overlap at most (each lasts 0.1 s).
-    readonly List<Character.BoardingSteps> boardingSteps = new(4);
+    // Boarding routines, used again: a few overlap at most (each lasts 0.1 s). They and their
+    // routine handles are made with the system, so the level's first boardings make no garbage.
+    const int BoardingOverlap = 4;
+    readonly List<Character.BoardingSteps> boardingSteps = new(BoardingOverlap);
 
     /// <summary>Starts a passenger's boarding steps on a free pooled step object and its routine handle.</summary>
     internal Routine StartBoardingSteps(Character who)
@@ -50,6 +52,8 @@ public sealed partial class CharacterSystem
     public CharacterSystem(LevelManager manager)
     {
         this.manager = manager;
+        for (int i = 0; i < BoardingOverlap; i++)
+            boardingSteps.Add(new Character.BoardingSteps { Handle = CoroutineRunner.Instance.ReserveRoutine() });
         var curve = manager ? manager.bezierPath : null;
         if (curve == null)
         {
@@ -78,7 +82,7 @@ public sealed partial class CharacterSystem
 
     public bool IsSorting => isSorting;
 
-    public bool CheckPeopleInRun(Character agent) => mRunAgents.Contains(agent);
+    public bool CheckPeopleInRun(Character agent) => mRunAgents.ContainsReference(agent);
 
     public LevelEditorInfo GetLevelEditor() => mLevelEditor;
 
@@ -193,7 +197,7 @@ public sealed partial class CharacterSystem
         if (isSorting) return;
         // A head already walking to a car is still index 0 until the queue advances 0.1 s later;
         // that advance searches again, so nothing is matched here meanwhile.
-        if (mActiveAgents.Count > 0 && mRunAgents.Contains(mActiveAgents[0])) return;
+        if (mActiveAgents.Count > 0 && mRunAgents.ContainsReference(mActiveAgents[0])) return;
         var parking = ParkingManager.instance;
         if (parking && mActiveAgents.Count > 0)
         {
@@ -266,7 +270,7 @@ public sealed partial class CharacterSystem
         var people = new List<Character>(mActiveAgents.Count + mTotalAgents.Count);
         foreach (var p in mActiveAgents)
         {
-            if (!mRunAgents.Contains(p)) people.Add(p);
+            if (!mRunAgents.ContainsReference(p)) people.Add(p);
             else if (p.colorId != null) mColorDict[p.colorId] = GetColorPeopleCount(p.colorId) + 1;
         }
         people.AddRange(mTotalAgents);
@@ -297,7 +301,7 @@ public sealed partial class CharacterSystem
             var r = records[p];
             var person = people[p];
             int at = p;
-            if (person.transform != null && mActiveAgents.Contains(person))
+            if (person.transform != null && mActiveAgents.ContainsReference(person))
                 person.transform.PunchScale(new Vector3(0.1f), 0.1f, 10, 1).OnComplete(() => person.SetColor(r, at));
             else
                 person.SetColor(r, at);
