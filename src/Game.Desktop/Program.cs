@@ -124,9 +124,14 @@ public static class Program
         Runtime.Shutdown();
         AudioSystem.Use(null);
         Settings.Store.Flush();
-        // The last write must be on disk before the process ends; a failed one is tried once more.
-        if (!store.WaitForWrites() && store.Flush()) store.WaitForWrites();
+        // The last write must be on disk before the process ends; a failed one is tried once more,
+        // and one that still fails ends the run with status 2, as unwritable statistics do.
         int status = screenshotFailed ? 2 : 0;
+        if (!store.FinishWrites())
+        {
+            Console.Error.WriteLine($"Settings could not be saved to {settingsPath}; the file keeps what was saved before");
+            status = 2;
+        }
         if (Runtime.Stats != null && !TryWriteStats(o.StatsFile, out var statsError))
         {
             Console.Error.WriteLine(statsError);

@@ -211,6 +211,19 @@ public sealed class FileSettingsStore : SettingsEntries
         }
     }
 
+    /// <summary>
+    /// The end of writing at quit: waits for the last snapshot and, when its write failed, hands
+    /// the entries to the writer once more and waits for that too; false when the disk still does
+    /// not have them.
+    /// </summary>
+    public bool FinishWrites()
+    {
+        if (WaitForWrites()) return true;
+        // This flush reports the failure just seen, yet it queues the write again.
+        Flush();
+        return WaitForWrites();
+    }
+
     // Temporary file, forced to disk, renamed over the old one: a crash leaves the old file or the new one.
     bool Write(byte[] bytes)
     {

@@ -117,6 +117,33 @@ public class SettingsStoreTests
         Assert.Equal(51, new FileSettingsStore(path).GetInt("level"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_quit_a_failed_write_is_made_once_more_and_waited_for(bool diskRecovers)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("settings.json");
+        var store = new FileSettingsStore(path) { WriteBehind = true };
+        store.SetInt("level", 50);
+        store.Flush();
+        Assert.True(store.WaitForWrites());
+        Directory.CreateDirectory(path + ".tmp");
+        Log.SetSinks(new MemoryLogSink());
+        try
+        {
+            store.SetInt("level", 51);
+            store.Flush();
+            Assert.False(store.WaitForWrites());
+            if (diskRecovers) Directory.Delete(path + ".tmp");
+            Assert.Equal(diskRecovers, store.FinishWrites());
+        }
+        finally { Log.SetSinks(new ConsoleLogSink()); }
+        if (!diskRecovers) Directory.Delete(path + ".tmp");
+        // Read at once: the retry is on disk when the call returns, not still under way.
+        Assert.Equal(diskRecovers ? 51 : 50, new FileSettingsStore(path).GetInt("level"));
+    }
+
     [Fact]
     public void A_failed_write_is_reported_and_kept_for_the_next_flush()
     {
