@@ -186,9 +186,14 @@ public sealed partial class LevelController : Singleton<LevelController>
         if (level <= rows.Count || rows.Count == 0) return level;
         var round = RoundSave;
         var key = level.ToString(CultureInfo.InvariantCulture);
-        if (!round.curLevelMapDic.TryGetValue(key, out var id))
+        bool bound = round.curLevelMapDic.TryGetValue(key, out var id);
+        if (!bound || !HasRow(rows, id))
         {
+            // A binding or a queued id whose row the table no longer holds (the level order changed,
+            // or the record was damaged) would load nothing at every start: it is drawn again.
+            if (bound) TolvaLogger.LogWarning(RoundTag, string.Format(CultureInfo.InvariantCulture, "循环关卡 {0} 对应的表格Level {1} 已不存在，重新分配", level, id));
             MergeNewRows(round, rows);
+            round.cacheLevelIds.RemoveAll(c => !HasRow(rows, c));
             if (round.cacheLevelIds.Count == 0) RefillCycle(round, rows);
             id = round.cacheLevelIds[0];
             round.cacheLevelIds.RemoveAt(0);
@@ -197,6 +202,12 @@ public sealed partial class LevelController : Singleton<LevelController>
             round.SaveData();
         }
         return id;
+    }
+
+    static bool HasRow(List<Game_LevelCfg> rows, int id)
+    {
+        foreach (var row in rows) if (row.id == id) return true;
+        return false;
     }
 
     static void MergeNewRows(LevelRoundSaveData round, List<Game_LevelCfg> rows)

@@ -40,6 +40,18 @@ public class LevelControllerTests
         Assert.Equal(6, Real(20));
     }
 
+    [Fact]
+    public void A_binding_or_queued_level_whose_row_is_gone_is_drawn_again_from_the_rows_there_are()
+    {
+        using var host = new GameHost().BootToGame();
+        GlobalConfig.LevelCfgs = Rows(10);
+        Assert.Equal([4, 5], new[] { 11, 12 }.Select(Real));
+        // A later level order without rows 4 and 6: level 11 was bound to 4, and 6 was next in the queue.
+        GlobalConfig.LevelCfgs = Rows(10).Where(r => r.id is not (4 or 6)).ToList();
+        Assert.Equal([7, 5, 8], new[] { 11, 12, 13 }.Select(Real));
+        Assert.Equal(7, Real(11));
+    }
+
     [Theory]
     [InlineData(1, new[] { 1, 1, 1 })]
     [InlineData(3, new[] { 1, 2, 3, 1 })]
