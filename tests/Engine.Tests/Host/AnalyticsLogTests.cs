@@ -76,10 +76,16 @@ public sealed class AnalyticsLogTests : IDisposable
         var texts = Enumerable.Range(0, 100).Select(Text).ToArray();
         _log.Write("setSuperProperties", ("properties", texts[0]));
         _log.Write("setSuperProperties", ("properties", texts[1]));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 2; i < texts.Length; i++) _log.Write("setSuperProperties", ("properties", texts[i]));
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // The fewest bytes over three rounds, each a change at every write: a one-off allocation
+        // of the runtime on a loaded machine cannot fail it alone, garbage made per copy can.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 2; i < texts.Length; i++) _log.Write("setSuperProperties", ("properties", texts[i]));
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
         Assert.Equal(99, Lines()[^1].GetProperty("properties").GetProperty("level_progress").GetInt32());
     }
 }

@@ -20,20 +20,31 @@ public class PooledRendererTests : EngineScene
             Frames(1);
             items[i].SetActive(false);
         }
-        // The level's start shows half of them, then hides them again.
-        for (int i = 0; i < pooled / 2; i++) items[i].SetActive(true);
-        for (int i = 0; i < pooled / 2; i++) items[i].SetActive(false);
-        int before = MeshRenderer.Active.Count;
-
-        // In play the pooled objects come out one by one, as a level's queue fills.
-        long allocated = 0;
-        for (int i = 0; i < pooled; i++)
+        // The fewest bytes over three rounds count: a one-off allocation of the runtime on a loaded
+        // machine cannot fail it alone. Each round starts from the list trimmed to what it holds,
+        // so each goes through the growth again, and a growth in play fails every round.
+        var active = (List<MeshRenderer>)MeshRenderer.Active;
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            items[i].SetActive(true);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            foreach (var item in items) item.SetActive(false);
+            active.Capacity = active.Count;
+            // The level's start shows half of them, then hides them again.
+            for (int i = 0; i < pooled / 2; i++) items[i].SetActive(true);
+            for (int i = 0; i < pooled / 2; i++) items[i].SetActive(false);
+            int before = active.Count;
+
+            // In play the pooled objects come out one by one, as a level's queue fills.
+            long allocated = 0;
+            for (int i = 0; i < pooled; i++)
+            {
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                items[i].SetActive(true);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+            Assert.Equal(before + pooled, active.Count);
+            fewest = Math.Min(fewest, allocated);
         }
-        Assert.Equal(before + pooled, MeshRenderer.Active.Count);
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
     }
 }

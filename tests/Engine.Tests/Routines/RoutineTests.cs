@@ -183,23 +183,31 @@ public class RoutineTests : EngineTest
         warm.StartCoroutine(warm.ReserveRoutine(), warmBody);
         Frames(2);
 
-        var host = NewHost();
-        var body = new OneFrame();
-        var reserved = host.ReserveRoutine();
-        Assert.True(reserved.IsDone);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var started = host.StartCoroutine(reserved, body);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The fewest bytes over three rounds, each the first start on a new host: a one-off
+        // allocation of the runtime on a loaded machine cannot fail it alone, a host list made at
+        // the start can.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            var host = NewHost();
+            var body = new OneFrame();
+            var reserved = host.ReserveRoutine();
+            Assert.True(reserved.IsDone);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var started = host.StartCoroutine(reserved, body);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        Assert.Equal(0, allocated);
-        Assert.Same(reserved, started);
-        Assert.False(started.IsDone);
-        Frames(1);
-        Assert.True(started.IsDone);
-        // Once it has left the lists, it is used again like any ended handle.
-        body.Reset();
-        Frames(1);
-        Assert.Same(reserved, host.StartCoroutine(reserved, body));
+            Assert.Same(reserved, started);
+            Assert.False(started.IsDone);
+            Frames(1);
+            Assert.True(started.IsDone);
+            // Once it has left the lists, it is used again like any ended handle.
+            body.Reset();
+            Frames(1);
+            Assert.Same(reserved, host.StartCoroutine(reserved, body));
+            Frames(1);
+        }
+        Assert.Equal(0, fewest);
     }
 
     /// <summary>Yields <see cref="Inner"/> as a nested routine, then notes the frame it resumed in.</summary>

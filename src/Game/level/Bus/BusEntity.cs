@@ -167,6 +167,7 @@ public partial class BusEntity : PersonWalker
         onExitEnd = ExitEnd;
         OnLeftStation = () => InStation = false;
         exitSteps = new ExitSteps { Handle = ReserveRoutine() };
+        hitSteps = new HitSteps { Handle = ReserveRoutine() };
     }
 
     public override void Update()

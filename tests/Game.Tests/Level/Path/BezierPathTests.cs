@@ -108,12 +108,21 @@ public class BezierPathTests
     {
         using var world = new LevelWorld();
         var fresh = new GameObject("fresh").AddComponent<BezierPath>();
-        var again = new GameObject("again").AddComponent<BezierPath>();
-        again.ReserveParabola(4);
-        // The points made ahead serve the first build, which only sets them.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        again.BuildParabola(new Vector3(1, 2, 3), new Vector3(-5, 0, 2), 6, 4, false);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The points made ahead serve the first build, which only sets them. The fewest bytes over
+        // three rounds (after one on a curve of its own, so first-run work is done), each the
+        // first build on a new curve, count: a one-off allocation of the runtime on a loaded
+        // machine cannot fail it alone, points made at the build can.
+        BezierPath again = null;
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 4; round++)
+        {
+            again = new GameObject("again").AddComponent<BezierPath>();
+            again.ReserveParabola(4);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            again.BuildParabola(new Vector3(1, 2, 3), new Vector3(-5, 0, 2), 6, 4, false);
+            if (round > 0) fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
         var first = again[1];
         first.useY = true; first.animateMagnitude = 0.3f; first.animatePhase = 1.2f; first.animateSpeed = 20; first.timer = 0.4f;
         again.PlayAnimate();

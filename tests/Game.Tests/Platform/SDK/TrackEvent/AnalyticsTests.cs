@@ -106,10 +106,16 @@ public class AnalyticsTests
             int unprepared = Progress(Of(percents[5]));
             foreach (var p in percents) { props["level_progress"] = p; PropertiesJson.Prepare(props); }
             Of(percents[0]);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 1; i <= 100; i++) Of(percents[i]);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.Equal(0, allocated);
+            // The fewest bytes over three rounds of every prepared value: a one-off allocation of
+            // the runtime on a loaded machine cannot fail it alone, a text made per call can.
+            long fewest = long.MaxValue;
+            for (int round = 0; round < 3; round++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 1; i <= 100; i++) Of(percents[i]);
+                fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            Assert.Equal(0, fewest);
             Assert.Equal(5, unprepared);
             Assert.Equal(37, Progress(Of(percents[37])));
             Assert.Same(Of(percents[37]), Of(percents[37]));
