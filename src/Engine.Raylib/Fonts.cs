@@ -253,9 +253,11 @@ public static class Fonts
             if (f.Data == null)
             {
                 byte[] bytes;
-                try { bytes = File.ReadAllBytes(f.Path); }
-                catch (Exception e) { why = "could not be read: " + e.Message; Log.Warning($"Font {f.Path} {why}"); return false; }
-                f.Data = FontFile.Single(bytes, f.Index, out var error);
+                string error;
+                try { bytes = FontFile.ReadFile(f.Path, out error); }
+                catch (Exception e) { bytes = null; error = e.Message; }
+                if (bytes == null) { why = "could not be read: " + error; Log.Warning($"Font {f.Path} {why}"); return false; }
+                f.Data = FontFile.Single(bytes, f.Index, out error);
                 if (f.Data == null) { why = "could not be read: " + error; Log.Warning($"Font {f.Path} {why}"); return false; }
             }
             // Bytes read ahead by the search are checked here too: the rasteriser must never see a damaged file.
@@ -388,7 +390,7 @@ public static class Fonts
     /// <summary>One font's bytes cut from its file, or null (the main thread then reads it again and says why).</summary>
     static byte[] ReadAhead((string Path, int Index) font)
     {
-        try { return FontFile.Single(File.ReadAllBytes(font.Path), font.Index, out _); }
+        try { return FontFile.ReadFile(font.Path, out _) is { } bytes ? FontFile.Single(bytes, font.Index, out _) : null; }
         catch (Exception) { return null; }
     }
 

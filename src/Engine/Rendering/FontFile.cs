@@ -20,6 +20,30 @@ public static class FontFile
     public static bool IsCollection(ReadOnlySpan<byte> data) =>
         data.Length >= 12 && BinaryPrimitives.ReadUInt32BigEndian(data) == CollectionTag;
 
+    /// <summary>Larger than any font file a system ships (the biggest CJK collections are tens of megabytes).</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    /// <summary>
+    /// The bytes of a regular file of at most <see cref="MaxFileBytes"/>; null with the reason
+    /// otherwise. The size is looked at before opening: a FIFO or device reports none and is never
+    /// opened (opening a FIFO waits for a writer, and a device may never end).
+    /// </summary>
+    public static byte[]? ReadFile(string path, out string? error)
+    {
+        error = null;
+        var info = new FileInfo(path);
+        if (!info.Exists) { error = "there is no such file"; return null; }
+        if (info.Length == 0) { error = "it is empty or not a regular file"; return null; }
+        if (info.Length > MaxFileBytes) { error = $"it is {info.Length} bytes, more than a font can be"; return null; }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        if (!stream.CanSeek) { error = "it is not a regular file"; return null; }
+        var bytes = new byte[info.Length];
+        int n = 0, read;
+        while (n < bytes.Length && (read = stream.Read(bytes, n, bytes.Length - n)) > 0) n += read;
+        if (n < bytes.Length) { error = "it was cut short while it was read"; return null; }
+        return bytes;
+    }
+
     static readonly uint[] SingleFontTags = [0x00010000, Tag("OTTO"), Tag("true"), Tag("typ1"), 0x31000000];
 
     // The tables the rasteriser looks up when it opens a font, by their place in this list.

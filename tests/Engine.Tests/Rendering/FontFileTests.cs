@@ -168,4 +168,34 @@ public class FontFileTests
         }
         Assert.False(string.IsNullOrEmpty(FontFile.Damage(font)));
     }
+
+    // A pipe or device named as a font must not hold start-up: opening a FIFO waits for a writer, and /dev/zero never ends.
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a device")]
+    [InlineData("an empty file")]
+    [InlineData("a folder")]
+    public void Only_a_regular_file_with_bytes_is_read_as_a_font(string what)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("font.ttf");
+        switch (what)
+        {
+            case "a FIFO":
+                if (!OperatingSystem.IsLinux()) return;
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", path)) mk.WaitForExit();
+                break;
+            case "a device":
+                path = "/dev/zero";
+                if (!File.Exists(path)) return;
+                break;
+            case "an empty file": File.WriteAllBytes(path, []); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+        }
+        Assert.Null(FontFile.ReadFile(path, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+        var font = SmallFont();
+        File.WriteAllBytes(dir.File("real.ttf"), font);
+        Assert.Equal(font, FontFile.ReadFile(dir.File("real.ttf"), out _));
+    }
 }
