@@ -74,7 +74,8 @@ public sealed class FolderLock : IDisposable
             file.SetLength(0);
             RandomAccess.Write(file.SafeFileHandle, System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)), 0);
         }
-        catch (IOException) { }
+        // A lock file that is a pipe or device cannot be cut or written at an offset; it locks all the same.
+        catch (Exception e) when (e is IOException or NotSupportedException) { }
         held = new FolderLock(file);
         error = null;
         return true;

@@ -20,4 +20,16 @@ public class FolderLockTests
         Assert.True(FolderLock.TryAcquire(dir.Path, "game.lock", TimeSpan.Zero, out var third, out _));
         third.Dispose();
     }
+
+    [Fact]
+    public void A_lock_file_that_is_a_pipe_still_locks_the_folder()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", dir.File("game.lock"))) mk.WaitForExit();
+        Assert.True(FolderLock.TryAcquire(dir.Path, "game.lock", out var held, out var error), error);
+        Assert.False(FolderLock.TryAcquire(dir.Path, "game.lock", TimeSpan.Zero, out _, out error));
+        Assert.EndsWith("is in use by another running game", error);
+        held.Dispose();
+    }
 }
