@@ -32,6 +32,8 @@ public static class FontFile
     {
         error = null;
         var info = new FileInfo(path);
+        // A link's own size is that of the name it holds; installed fonts are often links.
+        if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
         if (!info.Exists) { error = "there is no such file"; return null; }
         if (info.Length == 0) { error = "it is empty or not a regular file"; return null; }
         if (info.Length > MaxFileBytes) { error = $"it is {info.Length} bytes, more than a font can be"; return null; }

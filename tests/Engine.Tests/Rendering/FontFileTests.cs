@@ -197,5 +197,8 @@ public class FontFileTests
         var font = SmallFont();
         File.WriteAllBytes(dir.File("real.ttf"), font);
         Assert.Equal(font, FontFile.ReadFile(dir.File("real.ttf"), out _));
+        // Installed fonts are often links: the link is followed to the whole file.
+        File.CreateSymbolicLink(dir.File("link.ttf"), dir.File("real.ttf"));
+        Assert.Equal(font, FontFile.ReadFile(dir.File("link.ttf"), out _));
     }
 }
