@@ -100,12 +100,39 @@ public static class LevelChecks
         for (int a = 0; a < loose.Count; a++)
             for (int b = a + 1; b < loose.Count; b++)
                 Need(!loose[a].Box.Overlaps(loose[b].Box), $"{loose[a].Name} overlaps {loose[b].Name}");
+        foreach (var (name, box) in Footprints(loose, stations))
+            Need(InsideWalls(box), $"{name} reaches past the board's walls");
+        foreach (var car in loose)
+            foreach (var st in stations)
+                Need(!car.Box.Overlaps(st.Body), $"{car.Name} overlaps a station");
         var result = Solver.Play(loose, stations);
         Need(result.Winnable, $"the board cannot be cleared ({result.Stuck} cars stay)");
 
         summary = new Summary(level, all.Count, loose.Count, colors.Count, stations.Count, info.ModelIds.Count,
             all.Sum(c => CarTemplates.Kind(c.id).Seats), loose.Select(c => c.TotalStep).DefaultIfEmpty(0).Max(), result.Winnable);
         return errors;
+    }
+
+    /// <summary>What stands on the board at some time: loose cars, station bodies, and each waiting car where its station lets it out.</summary>
+    static IEnumerable<(string name, Box2 box)> Footprints(List<GenCar> loose, List<GenStation> stations)
+    {
+        foreach (var car in loose) yield return (car.Name ?? "a loose car", car.Box);
+        for (int s = 0; s < stations.Count; s++)
+        {
+            var st = stations[s];
+            yield return ($"station {s + 1}", st.Body);
+            foreach (var car in st.Queue)
+                yield return ($"a car of station {s + 1}", new Box2(st.ReleasePosition(car), car.Kind.Width * 0.5f, car.Kind.Length * 0.5f, st.Yaw));
+        }
+    }
+
+    /// <summary>A car that starts across a wall would meet it at once and never leave the board the way a player expects.</summary>
+    static bool InsideWalls(Box2 box)
+    {
+        foreach (var c in box.Corners())
+            if (c.X <= LevelLayout.WallLeftX || c.X >= LevelLayout.WallRightX || c.Y <= LevelLayout.WallBottomZ || c.Y >= LevelLayout.WallTopZ)
+                return false;
+        return true;
     }
 
     /// <summary>Colours a player tells apart at a glance, side by side in the queue and on the board.</summary>

@@ -87,5 +87,17 @@ public class ShippedContentTests
         alike.LevelColors[0].colorType = (int)MatchColorType.Amber;
         errors = LevelChecks.Check(20, alike, ModelDir, out _);
         Assert.Contains(errors, e => e.Contains("differ by only") && e.Contains("CIEDE2000"));
+
+        var pushed = ResHelper.ParseText<LevelEditorInfo>(text);
+        pushed.BusEntityInfos[0].localPos[0] = LevelLayout.WallRightX - 0.1f;
+        errors = LevelChecks.Check(20, pushed, ModelDir, out _);
+        Assert.Contains(errors, e => e == $"{pushed.BusEntityInfos[0].key} reaches past the board's walls");
+
+        var onStation = ResHelper.ParseText<LevelEditorInfo>(text);
+        var station = onStation.StationEntityEditorInfos[0].localPos;
+        var loose = onStation.BusEntityInfos.First(c => c.key != onStation.BusEntityInfos[0].key);
+        loose.localPos = [station[0], station[1], station[2]];
+        errors = LevelChecks.Check(20, onStation, ModelDir, out _);
+        Assert.Contains(errors, e => e == $"{loose.key} overlaps a station");
     }
 }
