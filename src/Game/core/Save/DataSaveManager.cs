@@ -68,12 +68,26 @@ public sealed class DataSaveManager : Singleton<DataSaveManager>
     // The fresh record replaces the stored text at its next write; a copy keeps the player's data recoverable.
     static void KeepDamagedText(string key)
     {
-        var text = PrefsDataService.GetString(key);
+        var text = StoredText(key);
         var side = key + ".bad";
         for (int n = 1; PrefsDataService.HasSetting(side) && PrefsDataService.GetString(side) != text; n++) side = key + ".bad" + n;
         PrefsDataService.SetString(side, text);
         PrefsDataService.SaveDatas();
         TolvaLogger.LogError($"存档 {key} 无法读取，原文已备份到 {side}，使用新存档");
+    }
+
+    /// <summary>
+    /// The stored entry as text: a record's JSON, or the digits of a number stored where the text
+    /// belongs (a number entry reads as empty text, and its value would be lost with the copy).
+    /// </summary>
+    static string StoredText(string key)
+    {
+        var store = Settings.Store;
+        var text = store.GetString(key, null);
+        if (text != null) return text;
+        // An integer entry reads the same whatever the default; otherwise it is a float.
+        if (store.GetInt(key, 0) == store.GetInt(key, 1)) return store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return store.GetFloat(key).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The record registered under a name; a fresh one, registered now, when there is none.</summary>

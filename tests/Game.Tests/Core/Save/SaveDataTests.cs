@@ -107,6 +107,19 @@ public class SaveDataTests
     }
 
     [Theory]
+    [InlineData(5, "5")]
+    [InlineData(2.5f, "2.5")]
+    public void A_record_stored_as_a_number_keeps_that_number_aside(object stored, string kept)
+    {
+        using var host = new GameHost();
+        if (stored is int i) host.Settings.SetInt("LevelSaveData0", i);
+        else host.Settings.SetFloat("LevelSaveData0", (float)stored);
+        var m = SaveRecords.LoadFresh();
+        Assert.Equal(1, m.GetData<LevelSaveData>().level);
+        Assert.Equal(kept, host.Settings.GetString("LevelSaveData0.bad"));
+    }
+
+    [Theory]
     [InlineData("PlayerSaveData0", "null")]
     [InlineData("GuideSaveData0", "{\"guideDic\": null}")]
     [InlineData("ItemSaveData0", "{\"itemDic\": {}, \"itemEndlessDic\": null}")]
