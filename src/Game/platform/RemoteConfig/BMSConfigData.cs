@@ -56,7 +56,9 @@ public sealed class BMSConfigData
         }
         else
         {
-            TolvaLogger.LogWarning(TAG, "获取BMS失败:" + url + " (" + request.Error + ")");
+            // Without an address the request fails on the bare path, which the refusal would misname.
+            var why = string.IsNullOrEmpty(PlatformSettings.BmsBase) ? "no configuration server is set: PLIMSY_BMS_URL, or bms_url in platform.json" : request.Error;
+            TolvaLogger.LogWarning(TAG, "获取BMS失败:" + url + " (" + why + ")");
             BMSConfig.isReceiveTimeOut = true;
         }
         request.Dispose();

@@ -97,7 +97,7 @@ public class RemoteConfigTests
         Assert.True(routine.IsDone);
         AssertDefaults(BMSConfig.data);
         Assert.True(BMSConfig.isReceiveTimeOut);
-        Assert.Contains(p.Log.Lines, l => l.Text.Contains("获取BMS失败:/common/config/info?app_name=plimsy-gp"));
+        Assert.Contains(p.Log.Lines, l => l.Text.Contains("获取BMS失败:/common/config/info?app_name=plimsy-gp") && l.Text.Contains("no configuration server is set"));
     }
 
     [Theory]
