@@ -30,6 +30,9 @@ internal sealed class SceneRenderer
     InstanceData[] _instances = new InstanceData[256];
     ShaderProgram[] _itemPrograms = new ShaderProgram[256];
     uint[] _itemTextures = new uint[256];
+    /// <summary>Per draw-list place: true when every fragment it draws is fully opaque, so blending would leave it unchanged.</summary>
+    bool[] _itemSolid = new bool[256];
+    bool _blendOff;
     Matrix4x4 _viewProjection;
     ShaderProgram _bound;
     uint _boundTexture;
@@ -228,6 +231,7 @@ internal sealed class SceneRenderer
             // Twice what this frame needs, as the draw list grows: the draws climb while a level fills.
             int size = Math.Max(n * 2, _instances.Length * 2);
             Array.Resize(ref _instances, size); Array.Resize(ref _itemPrograms, size); Array.Resize(ref _itemTextures, size);
+            Array.Resize(ref _itemSolid, size);
         }
         for (int i = 0; i < n; i++)
         {
@@ -240,9 +244,21 @@ internal sealed class SceneRenderer
             ref var d = ref _instances[i];
             d.Model = item.LocalToWorld * Mirror;
             program.Fill(ref d, m);
+            _itemSolid[i] = !item.Transparent && tex == 0 && Solid(program.Type, d);
         }
         return _instanceBuffer.Upload(new ReadOnlySpan<InstanceData>(_instances, 0, n));
     }
+
+    /// <summary>
+    /// True when an untextured instance's colours are all fully opaque: blending it over the picture
+    /// would give its own colour, and the software rasteriser then need not read what lies beneath.
+    /// </summary>
+    static bool Solid(ShaderProgram.Kind kind, in InstanceData d) => kind switch
+    {
+        ShaderProgram.Kind.FigureFill => d.Color2.W >= 1f && d.Empty.W >= 1f,
+        ShaderProgram.Kind.Car => d.Color.W >= 1f && d.Color2.W >= 1f,
+        _ => d.Color.W >= 1f,
+    };
 
     /// <summary>
     /// The end of the run that starts at <paramref name="start"/>: the following items of the same
@@ -257,6 +273,7 @@ internal sealed class SceneRenderer
         {
             ref readonly var b = ref _list[end];
             if (b.Mesh != a.Mesh || b.SubMesh != a.SubMesh || _itemPrograms[end] != _itemPrograms[start] || _itemTextures[end] != _itemTextures[start]
+                || _itemSolid[end] != _itemSolid[start]
                 || b.DepthTest != a.DepthTest || b.Transparent != a.Transparent || Band(b.Queue) != band) break;
             end++;
         }
@@ -279,6 +296,8 @@ internal sealed class SceneRenderer
         if (_bound == null) Rlgl.SetCullFace(CullFront);
         if (program != _bound) { Rlgl.EnableShader(program.Shader.Id); _bound = program; }
         if (tex != 0 && tex != _boundTexture) { Rlgl.ActiveTextureSlot(0); Rlgl.EnableTexture(tex); _boundTexture = tex; }
+        bool solid = _itemSolid[start];
+        if (solid != _blendOff) { if (solid) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend(); _blendOff = solid; }
         if (_recorder.Active)
             for (int i = start; i < end; i++)
             {
@@ -307,6 +326,7 @@ internal sealed class SceneRenderer
     /// <summary>Hands GL state back to Raylib's batch after direct mesh draws.</summary>
     void EndMeshes()
     {
+        if (_blendOff) { Rlgl.EnableColorBlend(); _blendOff = false; }
         if (_bound == null && _boundTexture == 0) return;
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();

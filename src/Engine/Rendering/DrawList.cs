@@ -105,7 +105,6 @@ public sealed class DrawList
                 it.Material = mat;
                 it.Mesh = drawn;
                 it.Lod = lod;
-                it.Backdrop = backdrop && !it.Transparent;
                 it.SubMesh = Math.Min(m, subs - 1);
                 it.Queue = mat.RenderQueue;
                 it.ShaderRank = mat.ShaderRank;
@@ -113,6 +112,7 @@ public sealed class DrawList
                 it.Sequence = _count;
                 it.DepthTest = !IsZTestAlways(mat);
                 it.Transparent = mat.RenderQueue > TransparentAbove;
+                it.Backdrop = backdrop && !it.Transparent;
                 it.LocalToWorld = world;
                 _count++;
             }

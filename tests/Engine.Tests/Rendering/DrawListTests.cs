@@ -160,4 +160,19 @@ public class DrawListTests : EngineScene
         Assert.Equal(2, b.Lod);
         Assert.Same(PrimitiveMeshes.Lod(PrimitiveType.Sphere, 2), b.Mesh);
     }
+
+    [Fact]
+    public void A_view_sized_opaque_object_draws_after_what_covers_it_even_where_a_glass_stood_last_build()
+    {
+        var ground = Box("ground", new(0, 0, 0), 3000);
+        ground.Transform.LocalScale = new Vector3(30, 30, 1);
+        Box("car", new(0, 0, 6));
+        // The ground takes the first place while it is transparent: the next build must not read
+        // that place's old transparency when it turns opaque.
+        Assert.Equal(["car", "ground"], Order());
+        ground.Material.RenderQueue = 2000;
+        Assert.Equal(["car", "ground"], Order());
+        Assert.True(_list[1].Backdrop);
+        Assert.False(_list[0].Backdrop);
+    }
 }
