@@ -78,6 +78,9 @@ internal sealed class SceneRenderer
             DrawCamera(cam);
         }
         if (!windowStarted) Raylib.ClearBackground(RlColor.Black);
+        // The rasteriser works through the scene while the interface pass is built.
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         _recorder.EndFrame();
         _list.Release();
     }
