@@ -35,6 +35,8 @@ public sealed class RaylibBackend : IBackend
         Fonts.BeginSearch(); // overlaps the window's opening
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // Opening a window on a display that is not there crashes inside the window library.
+        if (X11Display.Unreachable() is { } why) throw new InvalidOperationException(why);
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.Width = Raylib.GetScreenWidth();

@@ -37,6 +37,19 @@ public class CommandLineProcessTests
         Assert.Contains(says, line);
     }
 
+    // A display that has gone (a stale DISPLAY after a remote session ended) must not crash the window's opening.
+    [Theory]
+    [InlineData(":4917")]
+    [InlineData(null)]
+    public void A_window_without_a_reachable_display_says_so_and_ends_with_status_3(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var p = new GameProcess(new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "5", "--data-dir", NewFolder());
+        Assert.Equal(3, p.Wait(60));
+        Assert.Contains("No window could be opened", p.StdErr);
+    }
+
     [Fact]
     public void A_script_that_is_not_a_script_gives_one_line_and_status_2()
     {
