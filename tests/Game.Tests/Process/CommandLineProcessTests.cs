@@ -59,6 +59,21 @@ public class CommandLineProcessTests
     }
 
     [Theory]
+    [InlineData("--stats")]
+    [InlineData("--screenshot")]
+    public void An_output_file_that_is_the_settings_file_is_refused_before_it_can_write_over_the_save(string flag)
+    {
+        var data = NewFolder();
+        var settings = Path.Combine(data, "settings.json");
+        File.WriteAllText(settings, "{\"LevelSaveData0\": \"{\\\"level\\\": 9}\"}");
+        var before = File.ReadAllText(settings);
+        var (status, err) = GameProcess.Run(60, "--headless", "--frames", "5", "--data-dir", data, flag, Path.Combine(data, ".", "settings.json"));
+        Assert.Equal(2, status);
+        Assert.Contains(flag + " names the settings file", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(before, File.ReadAllText(settings));
+    }
+
+    [Theory]
     [InlineData("folder")]
     [InlineData("/dev/full")]
     [InlineData("missing/stats.json")]
