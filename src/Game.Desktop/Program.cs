@@ -64,6 +64,13 @@ public static class Program
             Console.Error.WriteLine($"Data folder refused: {storeError}");
             return 2;
         }
+        // The statistics and the screenshot are written at exit, after the save: over the settings file they would destroy it.
+        foreach (var (flag, output) in new[] { ("--stats", o.StatsFile), ("--screenshot", o.Screenshot) })
+        {
+            if (output == null || !string.Equals(Path.GetFullPath(output), settingsPath, StringComparison.Ordinal)) continue;
+            Console.Error.WriteLine($"{flag} names the settings file {settingsPath}; choose another file");
+            return 2;
+        }
         AppPaths.DataDir = dataDir;
         FileLogSink fileLog = null;
         try { fileLog = new FileLogSink(Path.Combine(dataDir, "game.log")); }

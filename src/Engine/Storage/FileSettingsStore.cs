@@ -38,8 +38,21 @@ public sealed class FileSettingsStore : SettingsEntries
 
     public FileSettingsStore(string filePath)
     {
-        FilePath = Path.GetFullPath(filePath);
+        FilePath = LinkedFile(Path.GetFullPath(filePath));
         Load();
+    }
+
+    // A settings file that is a link (kept in a synced folder, say) is written where it leads: a
+    // rename over the link itself would put a plain file in its place and leave the linked one behind.
+    static string LinkedFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is { } target) return target.FullName;
+        }
+        catch (IOException e) { Log.Warning($"Settings: the link {path} could not be followed ({e.Message}); it is used as it is"); }
+        return path;
     }
 
     /// <summary>

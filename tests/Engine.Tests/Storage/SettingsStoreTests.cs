@@ -77,6 +77,22 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_settings_file_that_is_a_link_is_read_and_written_where_it_leads_and_stays_a_link()
+    {
+        using var dir = new TempDir();
+        var synced = dir.File("synced.json");
+        File.WriteAllText(synced, "{\"level\": 9}");
+        var link = dir.File("settings.json");
+        File.CreateSymbolicLink(link, synced);
+        var store = new FileSettingsStore(link);
+        Assert.Equal(9, store.GetInt("level"));
+        store.SetInt("level", 10);
+        Assert.True(store.Flush());
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal(10, new FileSettingsStore(synced).GetInt("level"));
+    }
+
+    [Fact]
     public void A_byte_order_mark_is_read_as_utf8_and_is_not_damage()
     {
         using var dir = new TempDir();

@@ -10,9 +10,14 @@ public sealed class GameProcess : IDisposable
     readonly System.Diagnostics.Process _p;
     readonly System.Text.StringBuilder _out = new(), _err = new();
 
-    public GameProcess(params string[] args)
+    public GameProcess(params string[] args) : this(null, args) { }
+
+    /// <summary>With environment variables set (a null value removes one) for the child alone.</summary>
+    public GameProcess(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            if (value == null) psi.Environment.Remove(name); else psi.Environment[name] = value;
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         _p = System.Diagnostics.Process.Start(psi)!;

@@ -37,12 +37,40 @@ public class CommandLineProcessTests
         Assert.Contains(says, line);
     }
 
+    // A display that has gone (a stale DISPLAY after a remote session ended) must not crash the window's opening.
+    [Theory]
+    [InlineData(":4917")]
+    [InlineData(null)]
+    public void A_window_without_a_reachable_display_says_so_and_ends_with_status_3(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var p = new GameProcess(new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "5", "--data-dir", NewFolder());
+        Assert.Equal(3, p.Wait(60));
+        Assert.Contains("No window could be opened", p.StdErr);
+    }
+
     [Fact]
     public void A_script_that_is_not_a_script_gives_one_line_and_status_2()
     {
         var (status, err) = GameProcess.Run(60, "--headless", "--frames", "5", "--data-dir", NewFolder(), "--input", "/dev/zero");
         Assert.Equal(2, status);
         Assert.Contains("line longer than", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Theory]
+    [InlineData("--stats")]
+    [InlineData("--screenshot")]
+    public void An_output_file_that_is_the_settings_file_is_refused_before_it_can_write_over_the_save(string flag)
+    {
+        var data = NewFolder();
+        var settings = Path.Combine(data, "settings.json");
+        File.WriteAllText(settings, "{\"LevelSaveData0\": \"{\\\"level\\\": 9}\"}");
+        var before = File.ReadAllText(settings);
+        var (status, err) = GameProcess.Run(60, "--headless", "--frames", "5", "--data-dir", data, flag, Path.Combine(data, ".", "settings.json"));
+        Assert.Equal(2, status);
+        Assert.Contains(flag + " names the settings file", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(before, File.ReadAllText(settings));
     }
 
     [Theory]

@@ -166,10 +166,14 @@ public sealed class UIGMPage : UIBase
 
     public void BtnClose() => HidePanel();
 
-    /// <summary>Wipes the saves; the running level goes on, and the level reached is 1 again.</summary>
+    /// <summary>
+    /// Wipes the saves and starts the game again from level 1, so the board shown is the level the
+    /// records now hold (a board left running would save its own next level on a win). The panel stays open.
+    /// </summary>
     public void BtnClear()
     {
         DataSaveManager.Instance.ClearData();
+        LoadLevel(LevelController.Instance.LevelId);
         // The prop badges show the emptied inventory.
         foreach (var id in new[] { ItemId.Prop1, ItemId.Prop2, ItemId.Prop3 })
             PageChildren.Publish(GameGlobalEventConfig.EventID_Item_UpdateNum, (int)id);

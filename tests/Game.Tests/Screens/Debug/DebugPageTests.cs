@@ -273,15 +273,20 @@ public sealed class DebugPageTests
     }
 
     [Fact]
-    public void The_data_clear_wipes_the_saves_for_good_and_keeps_the_panel_open()
+    public void The_data_clear_wipes_the_saves_for_good_restarts_from_level_1_and_keeps_the_panel_open()
     {
         using var d = new DebugGame();
-        LevelController.Instance.LevelId = 5;
+        d.Open();
+        d.Jump("Item1", "5");
+        Wait.Until(() => LevelLoaded(5), "level 5 loads", 900);
         ItemController.Instance.AddItem((int)ItemId.Prop1, 3, "");
         Tolva.DataSaveManager.Instance.SaveData();
         d.Open();
         DebugGame.Click(d.Page, "MaskBg/Panel/Btn_Clear");
         d.G.Host.Frames(3);
+        Assert.True(d.Page.IsPanelShown);
+        // The board follows the records: level 1, not the level that was running.
+        Wait.Until(() => LevelLoaded(1), "level 1 loads", 900);
         Assert.True(d.Page.IsPanelShown);
         Assert.Equal(LanguageManager.GetLanguageTxt(4010), d.Page.StatusText);
         Assert.Equal(1, LevelController.Instance.LevelId);
