@@ -38,10 +38,6 @@ public sealed class RaylibBackend : IBackend
         // Opening a window on a display that is not there crashes inside the window library.
         if (X11Display.Unreachable() is { } why) throw new InvalidOperationException(why);
         Raylib.InitWindow(width, height, title);
-        // The display can still go between that check and the window's own connection; the window
-        // library then only warns, and the first drawing call would crash.
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException($"the window could not be opened on the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.Width = Raylib.GetScreenWidth();
         Screen.Height = Raylib.GetScreenHeight();

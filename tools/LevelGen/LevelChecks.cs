@@ -122,7 +122,7 @@ public static class LevelChecks
             var st = stations[s];
             yield return ($"station {s + 1}", st.Body);
             foreach (var car in st.Queue)
-                yield return ($"a car of station {s + 1}", new Box2(st.ReleasePosition(car), car.Kind.Width * 0.5f, car.Kind.Length * 0.5f, st.Yaw));
+                yield return ($"a car of station {s + 1}", car.Box with { Center = st.ReleasePosition(car), Yaw = st.Yaw });
         }
     }
 
